@@ -1,0 +1,355 @@
+// Bakes every SVG in assets/art/src into texture atlases for the game.
+//
+//   dotnet run --project tools/ArtBaker            bake into assets/art/baked/
+//   dotnet run --project tools/ArtBaker -- --check exit 1 when the baked output is out of date
+//
+// Each sprite is rasterised at 108.4 pixels per world unit (a 1920 x 1084 window shows 10 units
+// of height), with the world width from sizes.txt. Sprites are packed with 2 px of padding whose
+// pixels repeat the sprite's edge, so filtering never samples a neighbour. Output is deterministic:
+// inputs are sorted, the PNG writer is our own with fixed settings and no timestamps.
+using System.Globalization;
+using System.Security.Cryptography;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace ArtBaker;
+
+public static class Program
+{
+    public const double PixelsPerUnit = 108.4;
+    public const int AtlasMax = 4096;
+    public const int Padding = 2;
+
+    public static int Main(string[] args)
+    {
+        string repo = FindRepoRoot();
+        string srcDir = Path.Combine(repo, "assets", "art", "src");
+        string outDir = Path.Combine(repo, "assets", "art", "baked");
+        string toolDir = Path.Combine(repo, "tools", "ArtBaker");
+
+        if (args.Contains("--check"))
+            return Check(srcDir, Path.Combine(outDir, "manifest.json"));
+        int preview = Array.IndexOf(args, "--preview");
+        if (preview >= 0 && preview + 1 < args.Length)
+            return Preview.Write(outDir, args[preview + 1]);
+
+        var sizes = SizeTable.Load(Path.Combine(toolDir, "sizes.txt"));
+        var outlines = ReadNames(Path.Combine(toolDir, "outlines.txt"));
+        var sources = Directory.GetFiles(srcDir, "*.svg")
+            .Select(p => Path.GetFileName(p))
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToList();
+
+        var sprites = new List<Sprite>();
+        foreach (var file in sources)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            byte[] bytes = File.ReadAllBytes(Path.Combine(srcDir, file));
+            var entry = sizes.Get(name);
+            var image = Rasteriser.Render(bytes, entry.Width, out double scale);
+            int[]? border = entry.Border?.Select(b => (int)Math.Round(b * scale)).ToArray();
+            string hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            sprites.Add(new Sprite(name, file, hash, image, entry.PivotX, entry.PivotY, border));
+            if (outlines.Contains(name))
+                sprites.Add(new Sprite(name + "_outline", file, hash, Rasteriser.Silhouette(image),
+                    entry.PivotX, entry.PivotY, null));
+        }
+        foreach (var o in outlines)
+            if (!sources.Contains(o + ".svg"))
+                throw new InvalidOperationException($"outlines.txt names {o}, which has no source");
+
+        var atlases = Packer.Pack(sprites);
+        Directory.CreateDirectory(outDir);
+        var atlasNames = new List<string>();
+        for (int i = 0; i < atlases.Count; i++)
+        {
+            string atlasName = $"atlas{i}.png";
+            atlasNames.Add(atlasName);
+            WriteIfChanged(Path.Combine(outDir, atlasName), Png.Encode(atlases[i]));
+        }
+        // Remove atlases left over from a bake that needed more of them.
+        foreach (var stale in Directory.GetFiles(outDir, "atlas*.png"))
+            if (!atlasNames.Contains(Path.GetFileName(stale)))
+                File.Delete(stale);
+
+        WriteIfChanged(Path.Combine(outDir, "manifest.json"), Manifest.Write(PixelsPerUnit, atlasNames, sprites));
+        Console.WriteLine($"{sprites.Count} sprites in {atlases.Count} atlases");
+        return 0;
+    }
+
+    static int Check(string srcDir, string manifestPath)
+    {
+        if (!File.Exists(manifestPath))
+        {
+            Console.Error.WriteLine("no baked manifest; run the baker");
+            return 1;
+        }
+        var entries = Manifest.ReadSources(File.ReadAllBytes(manifestPath));
+        var problems = new List<string>();
+        var files = Directory.GetFiles(srcDir, "*.svg").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file!);
+            string hash = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(Path.Combine(srcDir, file!))));
+            if (!entries.TryGetValue(name, out var e)) problems.Add($"{file}: not baked");
+            else if (e.Hash != hash) problems.Add($"{file}: changed since the last bake");
+        }
+        foreach (var (name, e) in entries)
+            if (!File.Exists(Path.Combine(srcDir, e.Source))) problems.Add($"{name}: its source {e.Source} is gone");
+        foreach (var p in problems) Console.Error.WriteLine(p);
+        if (problems.Count > 0)
+        {
+            Console.Error.WriteLine("baked art is out of date: run `dotnet run --project tools/ArtBaker`");
+            return 1;
+        }
+        Console.WriteLine($"baked art is up to date ({entries.Count} sprites)");
+        return 0;
+    }
+
+    static HashSet<string> ReadNames(string path)
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return set;
+        foreach (var raw in File.ReadAllLines(path))
+            foreach (var n in raw.Split('#')[0].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+                set.Add(n);
+        return set;
+    }
+
+    static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+    }
+
+    static string FindRepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
+            dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+}
+
+/// <summary>A straight-alpha RGBA image.</summary>
+public sealed class Rgba(int width, int height)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Pixels { get; } = new byte[width * height * 4];
+}
+
+public sealed record Sprite(string Name, string Source, string Hash, Rgba Image, double PivotX, double PivotY, int[]? Border)
+{
+    public int Atlas { get; set; }
+    public int X { get; set; }
+    public int Y { get; set; }
+}
+
+public sealed record SizeEntry(double Width, double PivotX, double PivotY, double[]? Border);
+
+/// <summary>
+/// sizes.txt: "name width [pivotX pivotY] [border=l,t,r,b]" (border in source SVG units).
+/// A name ending in '*' matches by prefix (the longest prefix wins); "*" alone is the default.
+/// </summary>
+public sealed class SizeTable
+{
+    readonly Dictionary<string, SizeEntry> exact = new(StringComparer.Ordinal);
+    readonly List<(string Prefix, SizeEntry Entry)> prefixes = [];
+
+    public static SizeTable Load(string path)
+    {
+        var t = new SizeTable();
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            double w = Num(parts[1]);
+            double px = 0.5, py = 0.5;
+            double[]? border = null;
+            var rest = parts.Skip(2).ToList();
+            var b = rest.FirstOrDefault(p => p.StartsWith("border=", StringComparison.Ordinal));
+            if (b is not null)
+            {
+                border = b["border=".Length..].Split(',').Select(Num).ToArray();
+                if (border.Length != 4) throw new FormatException($"sizes.txt: border needs four numbers: {raw}");
+                rest.Remove(b);
+            }
+            if (rest.Count == 2) { px = Num(rest[0]); py = Num(rest[1]); }
+            else if (rest.Count != 0) throw new FormatException($"sizes.txt: cannot read line: {raw}");
+            var entry = new SizeEntry(w, px, py, border);
+            if (parts[0].EndsWith('*')) t.prefixes.Add((parts[0][..^1], entry));
+            else t.exact[parts[0]] = entry;
+        }
+        t.prefixes.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
+        return t;
+    }
+
+    public SizeEntry Get(string name)
+    {
+        if (exact.TryGetValue(name, out var e)) return e;
+        foreach (var (prefix, entry) in prefixes)
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return entry;
+        throw new InvalidOperationException("sizes.txt has no default line (\"* width\")");
+    }
+
+    static double Num(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+}
+
+public static class Rasteriser
+{
+    /// <summary>Renders an SVG to the given world width; the height follows the SVG's aspect.</summary>
+    public static Rgba Render(byte[] svgBytes, double worldWidth, out double scale)
+    {
+        using var svg = new SKSvg();
+        using var stream = new MemoryStream(svgBytes);
+        var picture = svg.Load(stream) ?? throw new InvalidOperationException("SVG could not be read");
+        var bounds = picture.CullRect;
+        int w = Math.Max(1, (int)Math.Round(worldWidth * Program.PixelsPerUnit));
+        scale = w / bounds.Width;
+        int h = Math.Max(1, (int)Math.Round(bounds.Height * scale));
+
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException("no raster surface");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale((float)scale, (float)(h / bounds.Height));
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+
+        var image = new Rgba(w, h);
+        var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = image.Pixels)
+                if (!surface.ReadPixels(straight, (IntPtr)p, w * 4, 0, 0))
+                    throw new InvalidOperationException("could not read pixels");
+        }
+        BleedColour(image);
+        return image;
+    }
+
+    /// <summary>A flat translucent dark silhouette of the image: the "put it here" outline.</summary>
+    public static Rgba Silhouette(Rgba src)
+    {
+        var dst = new Rgba(src.Width, src.Height);
+        var s = src.Pixels;
+        var d = dst.Pixels;
+        for (int i = 0; i < s.Length; i += 4)
+        {
+            d[i] = 0x4A; d[i + 1] = 0x40; d[i + 2] = 0x5C;
+            d[i + 3] = (byte)((s[i + 3] * 140 + 127) / 255);
+        }
+        return dst;
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of a neighbouring visible pixel (alpha stays 0),
+    /// so bilinear filtering of straight-alpha art never pulls black into the edges.
+    /// </summary>
+    public static void BleedColour(Rgba img, int passes = 4)
+    {
+        int w = img.Width, h = img.Height;
+        var px = img.Pixels;
+        var filled = new bool[w * h];
+        for (int i = 0; i < w * h; i++) filled[i] = px[i * 4 + 3] != 0;
+        var next = new List<(int Index, byte R, byte G, byte B)>();
+        for (int pass = 0; pass < passes; pass++)
+        {
+            next.Clear();
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = y * w + x;
+                    if (filled[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
+                            int j = ny * w + nx;
+                            if (!filled[j]) continue;
+                            r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; n++;
+                        }
+                    if (n > 0) next.Add((i, (byte)(r / n), (byte)(g / n), (byte)(b / n)));
+                }
+            if (next.Count == 0) break;
+            foreach (var (i, r, g, b) in next)
+            {
+                px[i * 4] = r; px[i * 4 + 1] = g; px[i * 4 + 2] = b;
+                filled[i] = true;
+            }
+        }
+    }
+}
+
+public static class Packer
+{
+    /// <summary>Shelf packing, tallest first, into as few atlases as fit.</summary>
+    public static List<Rgba> Pack(List<Sprite> sprites)
+    {
+        int pad = Program.Padding;
+        var order = sprites
+            .OrderByDescending(s => s.Image.Height)
+            .ThenByDescending(s => s.Image.Width)
+            .ThenBy(s => s.Name, StringComparer.Ordinal)
+            .ToList();
+        foreach (var s in order)
+            if (s.Image.Width + 2 * pad > Program.AtlasMax || s.Image.Height + 2 * pad > Program.AtlasMax)
+                throw new InvalidOperationException($"{s.Name} is larger than an atlas");
+
+        var heights = new List<int>();
+        int atlas = 0, shelfX = 0, shelfY = 0, shelfH = 0;
+        foreach (var s in order)
+        {
+            int cw = s.Image.Width + 2 * pad, ch = s.Image.Height + 2 * pad;
+            if (shelfX + cw > Program.AtlasMax)
+            {
+                shelfY += shelfH; shelfX = 0; shelfH = 0;
+            }
+            if (shelfY + ch > Program.AtlasMax)
+            {
+                heights.Add(shelfY);
+                atlas++; shelfX = 0; shelfY = 0; shelfH = 0;
+            }
+            s.Atlas = atlas; s.X = shelfX + pad; s.Y = shelfY + pad;
+            shelfX += cw;
+            shelfH = Math.Max(shelfH, ch);
+        }
+        heights.Add(shelfY + shelfH);
+
+        var images = new List<Rgba>();
+        for (int a = 0; a <= atlas; a++)
+        {
+            int usedW = sprites.Where(s => s.Atlas == a).Max(s => s.X + s.Image.Width + pad);
+            images.Add(new Rgba(RoundUp(usedW, 4), RoundUp(heights[a], 4)));
+        }
+        foreach (var s in sprites)
+            Blit(images[s.Atlas], s, pad);
+        return images;
+    }
+
+    static int RoundUp(int v, int m) => (v + m - 1) / m * m;
+
+    /// <summary>Copies the sprite and repeats its edge pixels into the padding around it.</summary>
+    static void Blit(Rgba atlas, Sprite s, int pad)
+    {
+        var src = s.Image;
+        for (int y = -pad; y < src.Height + pad; y++)
+        {
+            int sy = Math.Clamp(y, 0, src.Height - 1);
+            int ay = s.Y + y;
+            if ((uint)ay >= (uint)atlas.Height) continue;
+            for (int x = -pad; x < src.Width + pad; x++)
+            {
+                int sx = Math.Clamp(x, 0, src.Width - 1);
+                int ax = s.X + x;
+                if ((uint)ax >= (uint)atlas.Width) continue;
+                Buffer.BlockCopy(src.Pixels, (sy * src.Width + sx) * 4, atlas.Pixels, (ay * atlas.Width + ax) * 4, 4);
+            }
+        }
+    }
+}
