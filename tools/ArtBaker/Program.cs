@@ -199,7 +199,7 @@ public sealed class SizeTable
 
 public static class Rasteriser
 {
-    /// <summary>Renders an SVG to the given world width; the height follows the SVG's aspect.</summary>
+    /// <summary>Renders an SVG to the given world width; the height keeps the SVG's proportions.</summary>
     public static Rgba Render(byte[] svgBytes, double worldWidth, out double scale)
     {
         using var svg = new SKSvg();
