@@ -24,6 +24,8 @@ public interface IAudioBackend
     void StopAll();
     /// <summary>Called once a frame with unscaled time so finished sounds can be released.</summary>
     void Update(float unscaledTime);
+    /// <summary>Loads a WAV file for playing; null when this backend plays nothing.</summary>
+    object? LoadClipData(string path);
 }
 
 /// <summary>Plays nothing; used where no audio device exists and by --mute.</summary>
@@ -35,6 +37,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public bool IsPlaying(AudioSource source) => false;
     public void StopAll() { }
     public void Update(float unscaledTime) { }
+    public object? LoadClipData(string path) => null;
 }
 
 public enum AudioEventKind { Play, OneShot, Stop }
@@ -71,6 +74,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void StopAll() => _playing.Clear();
 
     public void Update(float unscaledTime) => _now = unscaledTime;
+    public object? LoadClipData(string path) => null;
 
     public void Clear() => _events.Clear();
 

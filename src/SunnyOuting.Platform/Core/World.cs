@@ -424,6 +424,7 @@ public sealed class World
     public void Step(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
+        Audio.Backend.Update(Time.unscaledTime);
         Input.BeginFrame(Screen);
         foreach (var canvas in canvases) if (!canvas.destroyed) canvas.PlaceForCamera(MainCamera);
         EventSystem.Process();

@@ -1,0 +1,167 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text.Json;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Game;
+
+/// <summary>
+/// The game's art and sound, read from the committed files beside the program: the atlas
+/// manifest and its sprites, the WAV clips, the font. A sprite or clip that is missing is
+/// replaced by a visible stand-in (and a warning), so a scene never breaks over art.
+/// </summary>
+public static class GameAssets
+{
+    private static readonly object Gate = new();
+    private static Dictionary<string, Sprite>? _sprites;
+    private static readonly Dictionary<string, Sprite> Fallbacks = new();
+    private static readonly Dictionary<string, AudioClip> Clips = new();
+    private static readonly HashSet<string> Warned = new();
+    private static IAudioBackend? _clipBackend;
+
+    /// <summary>The folder holding art/, sound/ and fonts/.</summary>
+    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static string ManifestPath => Path.Combine(Root, "art", "baked", "manifest.json");
+    public static string FontPath => Path.Combine(Root, "fonts", "Andika-Regular.ttf");
+    public static string SoundFolder => Path.Combine(Root, "sound");
+
+    public static IReadOnlyDictionary<string, Sprite> Sprites
+    {
+        get
+        {
+            lock (Gate) return _sprites ??= LoadManifest();
+        }
+    }
+
+    public static bool Has(string name) => Sprites.ContainsKey(name);
+
+    /// <summary>The sprite of that name, or a stand-in shape if the atlas lacks it.</summary>
+    public static Sprite Sprite(string name)
+    {
+        if (Sprites.TryGetValue(name, out var s)) return s;
+        lock (Gate)
+        {
+            if (Warned.Add("sprite:" + name)) Debug.LogWarning($"sprite \"{name}\" is not in the atlas; drawing a stand-in");
+            if (!Fallbacks.TryGetValue(name, out var f)) Fallbacks[name] = f = MakeStandIn(name);
+            return f;
+        }
+    }
+
+    /// <summary>A clip from assets/sound by file name without extension ("btn_0", "music").</summary>
+    public static AudioClip Clip(string name)
+    {
+        var backend = Engine.World.Audio.Backend;
+        lock (Gate)
+        {
+            if (!ReferenceEquals(backend, _clipBackend)) { Clips.Clear(); _clipBackend = backend; }
+            if (Clips.TryGetValue(name, out var c)) return c;
+            string path = Path.Combine(SoundFolder, name + ".wav");
+            float length = 0.5f;
+            object? data = null;
+            if (File.Exists(path))
+            {
+                length = WavLength(path);
+                data = backend.LoadClipData(path);
+            }
+            else if (Warned.Add("clip:" + name)) Debug.LogWarning($"sound \"{name}\" is missing; it stays silent");
+            return Clips[name] = new AudioClip(name, length, data);
+        }
+    }
+
+    private static Dictionary<string, Sprite> LoadManifest()
+    {
+        var result = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        if (!File.Exists(ManifestPath)) return result;
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(ManifestPath));
+        var root = doc.RootElement;
+        float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 108.4f;
+        var atlases = new List<Texture2D>();
+        foreach (var a in root.GetProperty("atlases").EnumerateArray())
+        {
+            string file = a.GetString()!;
+            string path = Path.Combine(Root, "art", "baked", file);
+            var (w, h) = PngSize(path);
+            atlases.Add(new Texture2D(file, path, w, h));
+        }
+        foreach (var e in root.GetProperty("sprites").EnumerateObject())
+        {
+            var v = e.Value;
+            var atlas = atlases[v.GetProperty("atlas").GetInt32()];
+            var rect = new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle());
+            var pivot = new Vector2(Get(v, "pivotX", 0.5f), Get(v, "pivotY", 0.5f));
+            Vector4 border = default;
+            if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
+                border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            result[e.Name] = new Sprite(e.Name, atlas, rect, pivot, ppu, border);
+        }
+        return result;
+
+        static float Get(JsonElement v, string n, float d) => v.TryGetProperty(n, out var x) ? x.GetSingle() : d;
+    }
+
+    /// <summary>Width and height from a PNG header.</summary>
+    internal static (int w, int h) PngSize(string path)
+    {
+        Span<byte> head = stackalloc byte[24];
+        using var f = File.OpenRead(path);
+        if (f.Read(head) < 24) throw new InvalidDataException($"{path} is not a PNG file");
+        return ((int)BinaryPrimitives.ReadUInt32BigEndian(head[16..]), (int)BinaryPrimitives.ReadUInt32BigEndian(head[20..]));
+    }
+
+    /// <summary>Length in seconds of a PCM WAV file, from its header.</summary>
+    internal static float WavLength(string path)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24));
+            int bytesPerSec = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(28));
+            int pos = 12;
+            while (pos + 8 <= bytes.Length)
+            {
+                int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 4));
+                if (bytes[pos] == 'd' && bytes[pos + 1] == 'a' && bytes[pos + 2] == 't' && bytes[pos + 3] == 'a')
+                    return bytesPerSec > 0 ? size / (float)bytesPerSec : 0.5f;
+                pos += 8 + size + (size & 1);
+            }
+            return rate > 0 ? 0.5f : 0.5f;
+        }
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+        {
+            return 0.5f;
+        }
+    }
+
+    /// <summary>A soft round stand-in, coloured from the name so different sprites stay distinguishable.</summary>
+    private static Sprite MakeStandIn(string name)
+    {
+        const int size = 64;
+        var tex = new Texture2D(size, size) { name = "standin:" + name };
+        uint h = 2166136261;
+        foreach (char ch in name) h = (h ^ ch) * 16777619;
+        var col = new Color(0.35f + (h & 0xff) / 400f, 0.35f + ((h >> 8) & 0xff) / 400f, 0.35f + ((h >> 16) & 0xff) / 400f, 1);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - size / 2f + 0.5f, dy = y - size / 2f + 0.5f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Mathf.Clamp01(size / 2f - 2 - d);
+                tex.SetPixel(x, y, new Color(col.r, col.g, col.b, a));
+            }
+        tex.Apply();
+        return new Sprite(name, tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), size / 1.2f);
+    }
+
+    /// <summary>Forgets loaded files (tests that point Root elsewhere).</summary>
+    internal static void Reload()
+    {
+        lock (Gate)
+        {
+            _sprites = null;
+            Clips.Clear();
+            Warned.Clear();
+            _clipBackend = null;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Game;
+
+/// <summary>Small helpers that keep the scene builders short: objects, sprites, colliders and UI.</summary>
+public static class Make
+{
+    public static GameObject Object(string name, Transform? parent = null, Vector3 position = default)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        return go;
+    }
+
+    /// <summary>A sprite object at a local position; width sets the drawn width in world units (keeping the aspect).</summary>
+    public static SpriteRenderer Sprite(string name, string sprite, Vector3 position, Transform? parent = null,
+        float width = 0f, int order = 0, string layer = SortingLayer.Default)
+    {
+        var go = Object(name, parent, position);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = GameAssets.Sprite(sprite);
+        sr.sortingOrder = order;
+        sr.sortingLayerName = layer;
+        if (width > 0f) FitWidth(go.transform, sr.sprite, width);
+        return sr;
+    }
+
+    /// <summary>Scales a transform so the sprite is drawn width world units wide.</summary>
+    public static void FitWidth(Transform t, Sprite sprite, float width)
+    {
+        float s = width / Math.Max(0.0001f, sprite.size.X);
+        t.localScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>Scales a transform so the sprite is drawn exactly w × h world units.</summary>
+    public static void FitSize(Transform t, Sprite sprite, float w, float h) =>
+        t.localScale = new Vector3(w / Math.Max(0.0001f, sprite.size.X), h / Math.Max(0.0001f, sprite.size.Y), 1f);
+
+    /// <summary>A box collider fitted to the sprite, grown by pad world units on every side.</summary>
+    public static BoxCollider2D Collider(GameObject go, bool enabled = true, float pad = 0f)
+    {
+        var c = go.GetComponent<BoxCollider2D>() ?? go.AddComponent<BoxCollider2D>();
+        if (pad != 0f)
+        {
+            var s = go.transform.lossyScale;
+            c.size += new Vector2(2 * pad / Math.Max(0.0001f, MathF.Abs(s.X)), 2 * pad / Math.Max(0.0001f, MathF.Abs(s.Y)));
+        }
+        c.enabled = enabled;
+        return c;
+    }
+
+    /// <summary>A camera-space canvas that sorts with the sprites by its layer.</summary>
+    public static Canvas Canvas(string name, string layer = SortingLayer.Mold, int order = 0, Transform? parent = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var c = go.AddComponent<Canvas>();
+        c.renderMode = parent == null ? RenderMode.ScreenSpaceCamera : RenderMode.WorldSpace;
+        c.sortingLayerName = layer;
+        c.sortingOrder = order;
+        if (parent != null) go.rectTransform!.Stretch();
+        else c.Place();
+        return c;
+    }
+
+    /// <summary>A UI image anchored in its parent (anchor 0..1 per axis), with position and size in canvas units.</summary>
+    public static Image Image(string name, Transform parent, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.rectTransform!.Anchor(anchor, size, position);
+        var img = go.AddComponent<Image>();
+        if (sprite != null) img.sprite = GameAssets.Sprite(sprite);
+        return img;
+    }
+
+    /// <summary>A UI image filling its parent.</summary>
+    public static Image Fill(string name, Transform parent, string? sprite, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.rectTransform!.Stretch();
+        var img = go.AddComponent<Image>();
+        if (sprite != null) img.sprite = GameAssets.Sprite(sprite);
+        img.color = color;
+        return img;
+    }
+
+    public static Button Button(string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null)
+    {
+        var img = Image(name, parent, sprite, anchor, position, size);
+        var b = img.gameObject.AddComponent<Button>();
+        if (onClick != null) b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color? color = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.rectTransform!.Anchor(anchor, size, position);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color ?? Color.white;
+        return t;
+    }
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+}
