@@ -28,15 +28,21 @@ public sealed class DesktopUrlLauncher : IUrlLauncher
 
     public void Open(Uri uri)
     {
-        var psi = new ProcessStartInfo(_opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Start(uri);
+    }
+
+    internal Process? Start(Uri uri)
+    {
+        var psi = new ProcessStartInfo(_opener) { UseShellExecute = false };
         psi.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
-            using var p = Process.Start(psi);
+            return Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Debug.LogWarning("could not open a link: " + e.Message);
+            return null;
         }
     }
 }
