@@ -22,6 +22,7 @@ public struct DrawItem
 public sealed class RenderList
 {
     private DrawItem[] _items = new DrawItem[512];
+    private ulong[] _keys = new ulong[512];
     private readonly List<Graphic> _graphics = new(256);
     private readonly List<Canvas> _nested = new(8);
     private int _count;
@@ -110,31 +111,17 @@ public sealed class RenderList
 
     private int Add(DrawKind kind, Component c, int layer, int order)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_count] = new DrawItem { kind = kind, component = c, layer = layer, order = order, sequence = _sequence++ };
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+        }
+        int seq = _sequence++;
+        _items[_count] = new DrawItem { kind = kind, component = c, layer = layer, order = order, sequence = seq };
+        // One sortable key: layer, then order in layer, then hierarchy sequence (unique, so the sort is stable).
+        _keys[_count] = (ulong)Math.Clamp(layer + 1024, 0, 2047) << 53 | (ulong)((long)order + int.MaxValue + 1) << 21 | (uint)(seq & 0x1FFFFF);
         return _count++;
     }
 
-    private void Sort()
-    {
-        // Insertion sort: stable, allocation-free, and near-linear because the list is mostly in order.
-        for (int i = 1; i < _count; i++)
-        {
-            var x = _items[i];
-            int j = i - 1;
-            while (j >= 0 && Greater(_items[j], x))
-            {
-                _items[j + 1] = _items[j];
-                j--;
-            }
-            _items[j + 1] = x;
-        }
-    }
-
-    private static bool Greater(in DrawItem a, in DrawItem b)
-    {
-        if (a.layer != b.layer) return a.layer > b.layer;
-        if (a.order != b.order) return a.order > b.order;
-        return a.sequence > b.sequence;
-    }
+    private void Sort() => Array.Sort(_keys, _items, 0, _count);
 }
