@@ -39,6 +39,8 @@ public struct Particle
 public sealed class ParticleSystem : Renderer, IFrameTicked
 {
     public ParticleLook look = new();
+    /// <summary>Simulate in unscaled time, so a burst on a paused screen (a popup's button) still plays out.</summary>
+    public bool useUnscaledTime;
     private Particle[] _particles = new Particle[64];
     private int _alive;
 
@@ -84,6 +86,7 @@ public sealed class ParticleSystem : Renderer, IFrameTicked
 
     void IFrameTicked.Tick(float dt, float unscaled)
     {
+        if (useUnscaledTime) dt = unscaled;
         if (_alive == 0 || dt <= 0 || !gameObject.activeInHierarchy) return;
         float damp = 1f / (1f + look.drag * dt);
         for (int i = 0; i < _alive; i++)
