@@ -13,6 +13,8 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 723;
     public EngineLog? Log { get; init; }
+    /// <summary>Renders a camera and reads the screen back; null draws the scene's meshes in software.</summary>
+    public IScreenReadback? ScreenReadback { get; init; }
 }
 
 /// <summary>Holds the running world. Resetting makes a fresh one, which clears every engine static.</summary>

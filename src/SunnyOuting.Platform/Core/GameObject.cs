@@ -13,6 +13,9 @@ public sealed class GameObject : Object
 
     public Transform transform { get; }
 
+    /// <summary>The object's layer (0..31), matched against layer masks by ray casts.</summary>
+    public int layer;
+
     public GameObject(string name = "GameObject") : this(name, false) { }
 
     internal GameObject(string name, bool rect)

@@ -43,6 +43,13 @@ public abstract class Object
         Engine.World.Destroy(obj);
     }
 
+    /// <summary>Destroys at once, without waiting for the end of the frame.</summary>
+    public static void DestroyImmediate(Object? obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        Engine.World.DestroyImmediate(obj);
+    }
+
     /// <summary>Clones a scene object and its children; the copy is named with a "(Clone)" suffix.</summary>
     public static GameObject Instantiate(GameObject template) => Engine.World.Instantiate(template, null, false);
 

@@ -254,6 +254,7 @@ public sealed class World
     {
         var dst = new GameObject(src.name, src.transform is RectTransform);
         dst.activeSelfFlag = src.activeSelfFlag;
+        dst.layer = src.layer;
         map[src] = dst;
         map[src.transform] = dst.transform;
         var st = src.transform; var dt = dst.transform;
@@ -328,6 +329,7 @@ public sealed class World
     {
         if (obj is GameObject go) DestroyNow(go);
         else if (obj is Component c) DestroyComponentNow(c);
+        else obj.destroyed = true; // an asset (texture, material): it only stops being alive
     }
 
     private void DestroyNow(GameObject go)
@@ -478,6 +480,7 @@ public sealed class World
             var o = _destroyQueue[i];
             if (o is GameObject go) DestroyNow(go);
             else if (o is Component c) DestroyComponentNow(c);
+            else o.destroyed = true;
         }
         _destroyQueue.Clear();
         Compact();

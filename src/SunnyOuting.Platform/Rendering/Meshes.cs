@@ -17,6 +17,16 @@ public sealed class Material : Object
         _properties = new HashSet<string>(textureProperties);
     }
 
+    /// <summary>A copy with the same shader, colour and textures (the textures are shared, not copied).</summary>
+    public Material(Material source)
+    {
+        shaderName = source.shaderName;
+        name = source.name;
+        color = source.color;
+        _properties = new HashSet<string>(source._properties);
+        foreach (var pair in source._textures) _textures[pair.Key] = pair.Value;
+    }
+
     public bool HasProperty(string property) => _properties.Contains(property);
 
     public void SetTexture(string property, Texture2D? texture)
@@ -69,6 +79,34 @@ public sealed class MeshRenderer : Renderer
 {
     public Material? material;
     public Material? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>The world-space box around the mesh's corners (empty at the position without a mesh).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var mesh = GetComponent<MeshFilter>()?.sharedMesh;
+            var m = transform.localToWorldMatrix;
+            if (mesh == null || mesh.vertices.Length == 0) return new Bounds(transform.position, Vector3.Zero);
+            var lo = new Vector3(float.PositiveInfinity);
+            var hi = new Vector3(float.NegativeInfinity);
+            foreach (var v in mesh.vertices)
+            {
+                var w = Vector3.Transform(v, m);
+                lo = Vector3.Min(lo, w);
+                hi = Vector3.Max(hi, w);
+            }
+            return Bounds.FromMinMax(lo, hi);
+        }
+    }
+
+    /// <summary>A cloned renderer gets a material of its own, so painting one copy leaves the other alone.</summary>
+    internal override Component CloneFor(GameObject target)
+    {
+        var c = (MeshRenderer)base.CloneFor(target);
+        if (material != null) c.material = new Material(material);
+        return c;
+    }
 }
 
 /// <summary>Draws a polyline of world points with a width and colour.</summary>

@@ -17,6 +17,13 @@ public sealed class Texture2D : Object
     public string? FilePath { get; }
     public FilterMode filterMode = FilterMode.Bilinear;
     public TextureWrapMode wrapMode = TextureWrapMode.Clamp;
+    /// <summary>
+    /// The format asked for. Pixel textures keep R, G, B, A bytes whatever the format; the raw
+    /// data is always in that order.
+    /// </summary>
+    public TextureFormat format { get; } = TextureFormat.RGBA32;
+    /// <summary>Pixel textures have no mipmaps: one level.</summary>
+    public int mipmapCount => 1;
     private byte[]? _pixels;
 
     /// <summary>Bumped by every change the renderer must upload.</summary>
@@ -30,6 +37,12 @@ public sealed class Texture2D : Object
         _pixels = new byte[checked(width * height * 4)];
     }
 
+    /// <summary>A pixel texture of a format; mip chains are not kept, so mipChain is ignored.</summary>
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain) : this(width, height)
+    {
+        this.format = format;
+    }
+
     public Texture2D(string name, string filePath, int width, int height)
     {
         this.name = name;
@@ -40,6 +53,9 @@ public sealed class Texture2D : Object
 
     public bool HasPixels => _pixels != null;
 
+    /// <summary>True when the pixels can be read and written from code (pixel textures).</summary>
+    public bool isReadable => _pixels != null;
+
     /// <summary>The raw RGBA32 bytes, rows from the bottom up.</summary>
     public byte[] RawData => _pixels ?? throw new InvalidOperationException("A file texture has no CPU pixels.");
 
@@ -48,6 +64,25 @@ public sealed class Texture2D : Object
     {
         if (data.Length != RawData.Length) throw new ArgumentException("Raw data size does not match the texture.");
         data.CopyTo(_pixels);
+    }
+
+    /// <summary>A copy of the raw bytes.</summary>
+    public byte[] GetRawTextureData() => (byte[])RawData.Clone();
+
+    /// <summary>All pixels as bytes, row by row from the bottom.</summary>
+    public Color32[] GetPixels32()
+    {
+        var colors = new Color32[width * height];
+        RawData.AsSpan().CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(colors.AsSpan()));
+        return colors;
+    }
+
+    /// <summary>Writes all pixels, row by row from the bottom (length must match).</summary>
+    public void SetPixels32(Color32[] colors)
+    {
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(colors.AsSpan());
+        if (bytes.Length != RawData.Length) throw new ArgumentException("Pixel count does not match the texture.");
+        bytes.CopyTo(RawData);
     }
 
     public Color GetPixel(int x, int y)
@@ -70,6 +105,11 @@ public sealed class Texture2D : Object
 
     /// <summary>Marks the pixels changed; the renderer uploads them once before the next draw.</summary>
     public void Apply() => Version++;
+
+    /// <summary>As <see cref="Apply()"/>; there are no mipmaps to update.</summary>
+    public void Apply(bool updateMipmaps) => Version++;
+
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable) => Version++;
 }
 
 /// <summary>A rectangle of a texture with a pivot, drawn at pixelsPerUnit pixels per world unit.</summary>
