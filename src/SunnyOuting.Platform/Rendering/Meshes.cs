@@ -113,7 +113,18 @@ public sealed class MeshRenderer : Renderer
 public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = new Vector3[2];
-    public int positionCount { get; set; }
+    private int _positionCount;
+
+    /// <summary>How many points the line has; growing it adds points at the origin.</summary>
+    public int positionCount
+    {
+        get => _positionCount;
+        set
+        {
+            _positionCount = Math.Max(0, value);
+            if (_positionCount > _positions.Length) Array.Resize(ref _positions, Math.Max(_positionCount, _positions.Length * 2));
+        }
+    }
     public float startWidth = 0.1f;
     public float endWidth = 0.1f;
     public Color startColor = Color.white;

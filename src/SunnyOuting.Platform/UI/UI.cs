@@ -17,7 +17,10 @@ public sealed class Canvas : Renderer
     internal override void AttachTo(GameObject go)
     {
         base.AttachTo(go);
-        if (go.transform is not RectTransform) throw new InvalidOperationException("A canvas needs a UI object (GameObject.CreateUI).");
+        if (go.transform is not RectTransform rt) throw new InvalidOperationException("A canvas needs a UI object (GameObject.CreateUI).");
+        // Until a camera places it, a canvas has the size of the game's view, so children
+        // anchored while the scene is being built (before its camera exists) land where they belong.
+        if (rt.parent == null) rt.sizeDelta = new Vector2(referenceHeight * Camera.GameAspect, referenceHeight);
     }
 
     public RectTransform rectTransform => (RectTransform)transform;

@@ -1,0 +1,212 @@
+using SunnyOuting.Desktop;
+using SunnyOuting.Desktop.Audio;
+using SunnyOuting.Game;
+using SunnyOuting.Platform;
+
+return Launcher.Run(args);
+
+namespace SunnyOuting.Desktop
+{
+    /// <summary>
+    /// Starts the game from the command line. Exit codes: 0 done, 1 no display (or the window
+    /// could not be opened, or a screenshot could not be saved), 2 a bad argument or script line,
+    /// 70 the game stopped on an error (the log has the details).
+    /// </summary>
+    public static class Launcher
+    {
+        public const int Ok = 0, NoDisplay = 1, BadArguments = 2, Crashed = 70;
+
+        public static int Run(string[] args)
+        {
+            if (!CommandLine.TryParse(args, out var options, out var error))
+            {
+                Console.Error.WriteLine(error);
+                return BadArguments;
+            }
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return Ok;
+            }
+
+            var scenes = new SceneRegistry();
+            SceneTable.Register(scenes);
+            if (options.Scene is int wanted && !scenes.Contains(wanted))
+            {
+                Console.Error.WriteLine($"There is no scene {wanted}; the scenes are {string.Join(", ", scenes.Indices)}.");
+                return BadArguments;
+            }
+
+            List<ScriptCommand>? script = null;
+            if (options.ScriptFile != null)
+            {
+                if (!TryReadScript(options.ScriptFile, out script, out var problem))
+                {
+                    Console.Error.WriteLine(problem);
+                    return BadArguments;
+                }
+            }
+
+            if (DisplayProblem() is string noDisplay)
+            {
+                Console.Error.WriteLine(noDisplay);
+                return NoDisplay;
+            }
+
+            using var log = new EngineLog { KeepEntries = false };
+            log.AddSink(Console.Out);
+            string logPath = options.LogFile ?? LogFiles.DefaultPath();
+            if (!LogFiles.TryOpen(logPath, out var logWriter, out var logProblem))
+            {
+                if (options.LogFile != null)
+                {
+                    Console.Error.WriteLine($"The log file {logPath} cannot be written: {logProblem}.");
+                    return BadArguments;
+                }
+                Console.Error.WriteLine($"warning: the log file {logPath} cannot be written ({logProblem}); logging to the console only");
+            }
+            else log.AddSink(logWriter!);
+
+            var audio = options.Mute ? new SilentAudioBackend() : MonoGameAudio.Create(log);
+            var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
+            var urls = new DesktopUrlLauncher();
+
+            EngineHost MakeHost(IInputBackend input)
+            {
+                var host = new EngineHost(new EngineOptions
+                {
+                    Audio = audio,
+                    Input = input,
+                    Preferences = preferences,
+                    UrlLauncher = urls,
+                    NetworkUp = Application.AnyNetworkInterfaceUp,
+                    Offline = options.Offline,
+                    Seed = options.Seed,
+                    ScreenWidth = options.WindowWidth,
+                    ScreenHeight = options.WindowHeight,
+                    Log = log,
+                }, SceneTable.Register);
+                // --scene N goes through the loading screen, as a normal start does.
+                if (options.Scene is int n && n != SceneTable.Loading) LoadingScene.sceneIndex = n;
+                return host;
+            }
+
+            SunnyGame? game = null;
+            try
+            {
+                game = new SunnyGame(options, script, MakeHost);
+                game.Run();
+                return game.ExitCode;
+            }
+            catch (Exception e) when (game == null || !game.WindowReady)
+            {
+                Console.Error.WriteLine($"Sunny Outing could not open its window: {Messages.OneLine(e.Message)}.");
+                return NoDisplay;
+            }
+            catch (Exception e)
+            {
+                log.Error("the game stopped on an error: " + e);
+                Console.Error.WriteLine($"Sunny Outing stopped on an error: {Messages.OneLine(e.Message)} (details in {logPath}).");
+                return Crashed;
+            }
+            finally
+            {
+                if (game?.World is World world)
+                {
+                    world.Preferences.Save();
+                    world.Audio.Backend.StopAll();
+                }
+                game?.Dispose();
+            }
+        }
+
+        /// <summary>Why no window can be opened here, or null when a display is named.</summary>
+        public static string? DisplayProblem()
+        {
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            {
+                bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+                bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+                if (!x11 && !wayland)
+                    return "Sunny Outing needs a graphical display to open its window; none was found (DISPLAY is not set).";
+            }
+            return null;
+        }
+
+        private static bool TryReadScript(string path, out List<ScriptCommand>? script, out string? problem)
+        {
+            script = null;
+            problem = null;
+            string text;
+            try
+            {
+                var info = new FileInfo(path);
+                if (!info.Exists)
+                {
+                    problem = $"script {path}: the file does not exist.";
+                    return false;
+                }
+                if (info.Length > 1024 * 1024)
+                {
+                    problem = $"script {path}: the file is larger than 1 MiB.";
+                    return false;
+                }
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"script {path}: the file cannot be read ({e.Message}).";
+                return false;
+            }
+            try
+            {
+                script = PointerScript.Parse(text);
+                return true;
+            }
+            catch (ScriptException e)
+            {
+                problem = $"script {path}: {e.Message}";
+                return false;
+            }
+        }
+    }
+
+    internal static class Messages
+    {
+        /// <summary>An exception message as part of one sentence: one line, no closing full stop.</summary>
+        public static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ').Trim().TrimEnd('.');
+    }
+
+    /// <summary>Where the log goes when --log is not given: the user's state folder (XDG).</summary>
+    public static class LogFiles
+    {
+        public static string DefaultPath()
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+            return Path.Combine(baseDir, "sunny-outing", "game.log");
+        }
+
+        /// <summary>Opens the log for this run, replacing the last run's.</summary>
+        public static bool TryOpen(string path, out TextWriter? writer, out string? problem)
+        {
+            writer = null;
+            problem = null;
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+                writer = new StreamWriter(stream) { AutoFlush = false };
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem = Messages.OneLine(e.Message);
+                return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using SunnyOuting.Platform;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace SunnyOuting.Desktop.Rendering;
+
+/// <summary>
+/// Draws UI text with FontStashSharp into the quad batch. The font is rasterised at the pixel
+/// size the text has on screen, laid out in those pixels (y down), and each glyph quad is then
+/// carried into the world through the text's own transform, so text scales and turns with its UI.
+/// </summary>
+public sealed class TextDrawer : IFontStashRenderer2, IDisposable
+{
+    private readonly FontSystem? _fonts;
+    private readonly QuadBatch _batch;
+    private Affine2 _toWorld;
+
+    public GraphicsDevice GraphicsDevice { get; }
+
+    public TextDrawer(GraphicsDevice device, QuadBatch batch, string fontPath, EngineLog log)
+    {
+        GraphicsDevice = device;
+        _batch = batch;
+        try
+        {
+            var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            fs.AddFont(File.ReadAllBytes(fontPath));
+            _fonts = fs;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            log.Error($"the font {Path.GetFileName(fontPath)} could not be loaded ({e.Message}); text is not drawn");
+        }
+    }
+
+    /// <summary>
+    /// Draws a text inside its rectangle. <paramref name="pixelsPerWorld"/> is the view's pixel density.
+    /// </summary>
+    public void Draw(Text text, float pixelsPerWorld)
+    {
+        if (_fonts == null || string.IsNullOrEmpty(text.text)) return;
+        var color = text.DrawColor;
+        if (color.a <= 0) return;
+
+        var m = Affine2.From(text.transform.localToWorldMatrix);
+        float worldPerLocal = m.YScale;
+        if (worldPerLocal <= 1e-6f) return;
+        // The font's pixel size on screen, rounded so a few sizes cover every text.
+        float px = MathF.Round(text.fontSize * worldPerLocal * pixelsPerWorld);
+        if (px < 4) return;
+        px = Math.Min(px, 400);
+        float pxPerLocal = px / text.fontSize;
+
+        var font = _fonts.GetFont(px);
+        var r = text.rectTransform.rect;
+        XVector2 size = font.MeasureString(text.text);
+        float rectW = r.width * pxPerLocal, rectH = r.height * pxPerLocal;
+        float tx = Column(text.alignment) switch { 0 => 0, 1 => (rectW - size.X) / 2f, _ => rectW - size.X };
+        float ty = Row(text.alignment) switch { 0 => 0, 1 => (rectH - size.Y) / 2f, _ => rectH - size.Y };
+
+        // Text pixels (x right, y down, origin at the rectangle's upper-left) to the text's local units.
+        float inv = 1f / pxPerLocal;
+        var textToLocal = new Affine2(inv, 0, 0, -inv, r.x, r.yMax);
+        _toWorld = Affine2.Multiply(textToLocal, m);
+
+        var pos = new XVector2(MathF.Round(tx), MathF.Round(ty));
+        var outline = text.outlineColor;
+        if (outline.a > 0)
+        {
+            float d = MathF.Max(1f, MathF.Round(px / 16f));
+            var oc = Premultiplied(outline, color.a);
+            for (int i = 0; i < 8; i++)
+            {
+                float ang = i * MathF.PI / 4f;
+                var offset = new XVector2(MathF.Round(MathF.Cos(ang) * d), MathF.Round(MathF.Sin(ang) * d));
+                font.DrawText(this, text.text, pos + offset, oc);
+            }
+        }
+        font.DrawText(this, text.text, pos, Premultiplied(color, 1f));
+    }
+
+    private static int Column(TextAnchor a) => (int)a % 3;
+    private static int Row(TextAnchor a) => (int)a / 3;
+
+    public static XColor Premultiplied(SunnyOuting.Platform.Color c, float alphaScale)
+    {
+        float a = Math.Clamp(c.a * alphaScale, 0f, 1f);
+        return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    public void DrawQuad(Microsoft.Xna.Framework.Graphics.Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        var a = ToWorld(bottomLeft);
+        var b = ToWorld(topLeft);
+        var c = ToWorld(topRight);
+        var d = ToWorld(bottomRight);
+        _batch.Quad(texture, SamplerState.LinearClamp, a, b, c, d);
+    }
+
+    private VertexPositionColorTexture ToWorld(in VertexPositionColorTexture v)
+    {
+        var p = _toWorld.Apply(v.Position.X, v.Position.Y);
+        return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
+    }
+
+    public void Dispose() => _fonts?.Dispose();
+}

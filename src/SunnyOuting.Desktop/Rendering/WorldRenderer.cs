@@ -1,0 +1,290 @@
+using Microsoft.Xna.Framework.Graphics;
+using SunnyOuting.Platform;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using Vector3 = Microsoft.Xna.Framework.Vector3;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace SunnyOuting.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the world into the letterboxed view: the camera's background, then the
+/// sorted draw list — sprites, particles, meshes, lines and canvases with their images and texts.
+/// The per-frame path reuses its buffers and allocates nothing.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly RenderList _list = new();
+    private readonly QuadBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextDrawer _text;
+    private float _pixelsPerWorld;
+
+    public WorldRenderer(GraphicsDevice device, EngineLog log, string fontPath)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _textures = new TextureCache(device, log);
+        _text = new TextDrawer(device, _batch, fontPath, log);
+    }
+
+    public int LastDrawCalls => _batch.DrawCalls;
+
+    public void Draw(World world, Rectangle view, XColor barColor)
+    {
+        _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        _device.Clear(barColor);
+        var cam = world.MainCamera;
+        if (cam == null) return;
+
+        _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
+        _textures.BeginFrame();
+        var cp = cam.transform.position;
+        float halfW = cam.WorldWidth / 2f, halfH = cam.WorldHeight / 2f;
+        _pixelsPerWorld = view.Height / cam.WorldHeight;
+        _batch.Begin(cp.X - halfW, cp.X + halfW, cp.Y - halfH, cp.Y + halfH);
+
+        // The camera's background fills the view.
+        var bg = cam.backgroundColor;
+        bg.a = 1f;
+        Rect(_textures.White, SamplerState.LinearClamp, new Affine2(1, 0, 0, 1, cp.X, cp.Y), -halfW, -halfH, halfW, halfH,
+            0, 0, 1, 1, TextDrawer.Premultiplied(bg, 1f));
+
+        _list.Build(world);
+        var graphics = _list.Graphics;
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref var item = ref _list[i];
+            switch (item.kind)
+            {
+                case DrawKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.component);
+                    break;
+                case DrawKind.Particles:
+                    DrawParticles((ParticleSystem)item.component);
+                    break;
+                case DrawKind.Mesh:
+                    DrawMesh((MeshRenderer)item.component);
+                    break;
+                case DrawKind.Line:
+                    DrawLine((LineRenderer)item.component);
+                    break;
+                case DrawKind.Canvas:
+                    var canvas = (Canvas)item.component;
+                    for (int g = item.graphicsStart; g < item.graphicsStart + item.graphicsCount; g++)
+                    {
+                        switch (graphics[g])
+                        {
+                            case Image img: DrawImage(img, canvas); break;
+                            case Text txt: _text.Draw(txt, _pixelsPerWorld); break;
+                        }
+                    }
+                    break;
+            }
+        }
+        _batch.Flush();
+    }
+
+    // ----- sprites and images -----
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.sprite!;
+        Span<NVector2> c = stackalloc NVector2[4];
+        sr.GetLocalCorners(c);
+        var m = Affine2.From(sr.transform.localToWorldMatrix).Flipped(sr.flipX, sr.flipY);
+        bool sliced = sr.drawMode != SpriteDrawMode.Simple && sprite.border != default;
+        DrawSpriteArea(sprite, m, c[0].X, c[0].Y, c[2].X, c[2].Y, sliced, 1f / sprite.pixelsPerUnit, TextDrawer.Premultiplied(sr.color, 1f));
+    }
+
+    private void DrawImage(Image img, Canvas canvas)
+    {
+        var color = img.DrawColor;
+        if (color.a <= 0) return;
+        var r = img.rectTransform.rect;
+        float x0 = r.x, y0 = r.y, x1 = r.xMax, y1 = r.yMax;
+        var m = Affine2.From(img.transform.localToWorldMatrix);
+        var col = TextDrawer.Premultiplied(color, 1f);
+        var sprite = img.sprite;
+        if (sprite == null)
+        {
+            Rect(_textures.White, SamplerState.LinearClamp, m, x0, y0, x1, y1, 0, 0, 1, 1, col);
+            return;
+        }
+        bool sliced = img.type == ImageType.Sliced && sprite.border != default;
+        if (img.preserveAspect && !sliced && sprite.textureRect.height > 0 && r.width > 0 && r.height > 0)
+        {
+            float aspect = sprite.textureRect.width / sprite.textureRect.height;
+            float w = r.width, h = r.height;
+            if (w / h > aspect) w = h * aspect;
+            else h = w / aspect;
+            float cx = (x0 + x1) / 2f, cy = (y0 + y1) / 2f;
+            x0 = cx - w / 2f; x1 = cx + w / 2f;
+            y0 = cy - h / 2f; y1 = cy + h / 2f;
+        }
+        // Borders keep the sprite's own world size: pixels → world units → canvas units.
+        float canvasScale = Math.Max(1e-6f, canvas.scaleFactor);
+        DrawSpriteArea(sprite, m, x0, y0, x1, y1, sliced, 1f / (sprite.pixelsPerUnit * canvasScale), col);
+    }
+
+    /// <summary>A sprite stretched over a local rectangle, or nine-sliced with its borders.</summary>
+    private void DrawSpriteArea(Sprite sprite, in Affine2 m, float x0, float y0, float x1, float y1, bool sliced, float localPerPixel, XColor col)
+    {
+        var gpu = _textures.Get(sprite.texture);
+        var sampler = _textures.SamplerFor(sprite.texture);
+        float tw = gpu.Width, th = gpu.Height;
+        var tr = sprite.textureRect;
+        float u0 = tr.x / tw, u1 = tr.xMax / tw, vTop = tr.y / th, vBottom = tr.yMax / th;
+        if (!sliced)
+        {
+            Rect(gpu, sampler, m, x0, y0, x1, y1, u0, vTop, u1, vBottom, col);
+            return;
+        }
+        var b = sprite.border; // left, top, right, bottom in pixels
+        float l = b.X * localPerPixel, t = b.Y * localPerPixel, r = b.Z * localPerPixel, bo = b.W * localPerPixel;
+        float w = MathF.Abs(x1 - x0), h = MathF.Abs(y1 - y0);
+        if (l + r > w && l + r > 0) { float k = w / (l + r); l *= k; r *= k; }
+        if (t + bo > h && t + bo > 0) { float k = h / (t + bo); t *= k; bo *= k; }
+
+        Span<float> xs = stackalloc float[] { x0, x0 + l, x1 - r, x1 };
+        Span<float> ys = stackalloc float[] { y0, y0 + bo, y1 - t, y1 };
+        Span<float> us = stackalloc float[] { u0, u0 + b.X / tw, u1 - b.Z / tw, u1 };
+        Span<float> vs = stackalloc float[] { vBottom, vBottom - b.W / th, vTop + b.Y / th, vTop };
+        for (int j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] <= ys[j]) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] <= xs[i]) continue;
+                Rect(gpu, sampler, m, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j + 1], us[i + 1], vs[j], col);
+            }
+        }
+    }
+
+    /// <summary>One textured quad over a local rectangle (y up), carried into the world by m.</summary>
+    private void Rect(GpuTexture tex, SamplerState sampler, in Affine2 m, float x0, float y0, float x1, float y1,
+        float u0, float vTop, float u1, float vBottom, XColor col)
+    {
+        _batch.Quad(tex, sampler,
+            Vertex(m.Apply(x0, y0), col, u0, vBottom),
+            Vertex(m.Apply(x0, y1), col, u0, vTop),
+            Vertex(m.Apply(x1, y1), col, u1, vTop),
+            Vertex(m.Apply(x1, y0), col, u1, vBottom));
+    }
+
+    private static VertexPositionColorTexture Vertex(NVector2 p, XColor col, float u, float v) =>
+        new(new Vector3(p.X, p.Y, 0), col, new XVector2(u, v));
+
+    // ----- particles -----
+
+    private void DrawParticles(ParticleSystem ps)
+    {
+        var sprites = ps.look.sprites;
+        var live = ps.Live;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            var (size, alpha) = ps.Appearance(p);
+            if (alpha <= 0 || size <= 0) continue;
+            var sprite = sprites[Math.Clamp(p.sprite, 0, sprites.Length - 1)];
+            var tr = sprite.textureRect;
+            float longest = Math.Max(1f, Math.Max(tr.width, tr.height));
+            float hw = size * tr.width / longest / 2f, hh = size * tr.height / longest / 2f;
+            float rad = p.rotation * Mathf.Deg2Rad;
+            float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+            var m = new Affine2(cos, sin, -sin, cos, p.position.X, p.position.Y);
+            var col = p.color;
+            col.a = 1f;
+            DrawSpriteArea(sprite, m, -hw, -hh, hw, hh, false, 0f, TextDrawer.Premultiplied(col, alpha));
+        }
+    }
+
+    // ----- meshes and lines -----
+
+    private void DrawMesh(MeshRenderer mr)
+    {
+        var mesh = mr.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
+        if (mesh == null || mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return;
+        var material = mr.material;
+        var tex = material?.mainTexture;
+        var gpu = tex != null ? _textures.Get(tex) : _textures.White;
+        var sampler = _textures.SamplerFor(tex);
+        var col = TextDrawer.Premultiplied(material?.color ?? SunnyOuting.Platform.Color.white, 1f);
+        var m = mr.transform.localToWorldMatrix;
+        var verts = mesh.vertices;
+        var uv = mesh.uv;
+        var tris = mesh.triangles;
+        if (verts.Length > 16384) return;
+        int first = _batch.Reserve(gpu, sampler, verts.Length, tris.Length);
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var w = NVector3.Transform(verts[i], m);
+            var t = i < uv.Length ? uv[i] : NVector2.Zero;
+            // Mesh coordinates start at the lower-left; textures are uploaded top row first.
+            _batch.SetVertex(first + i, new VertexPositionColorTexture(new Vector3(w.X, w.Y, 0), col, new XVector2(t.X, 1f - t.Y)));
+        }
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            if ((uint)tris[i] >= (uint)verts.Length || (uint)tris[i + 1] >= (uint)verts.Length || (uint)tris[i + 2] >= (uint)verts.Length) continue;
+            _batch.AddIndex(first, tris[i]);
+            _batch.AddIndex(first, tris[i + 1]);
+            _batch.AddIndex(first, tris[i + 2]);
+        }
+    }
+
+    private void DrawLine(LineRenderer lr)
+    {
+        int n = Math.Min(lr.positionCount, 8192);
+        if (n < 2) return;
+        var tex = lr.material?.mainTexture;
+        var gpu = tex != null ? _textures.Get(tex) : _textures.White;
+        var sampler = _textures.SamplerFor(tex);
+        var m = lr.transform.localToWorldMatrix;
+        int first = _batch.Reserve(gpu, sampler, n * 2, (n - 1) * 6);
+        for (int i = 0; i < n; i++)
+        {
+            var p = Point(lr, i, m);
+            var prev = Point(lr, Math.Max(0, i - 1), m);
+            var next = Point(lr, Math.Min(n - 1, i + 1), m);
+            var dir = next - prev;
+            float len = dir.Length();
+            dir = len > 1e-6f ? dir / len : NVector2.UnitX;
+            var normal = new NVector2(-dir.Y, dir.X);
+            float f = i / (float)(n - 1);
+            float half = Mathf.Lerp(lr.startWidth, lr.endWidth, f) / 2f;
+            var col = TextDrawer.Premultiplied(SunnyOuting.Platform.Color.Lerp(lr.startColor, lr.endColor, f), 1f);
+            var a = p + normal * half;
+            var b = p - normal * half;
+            _batch.SetVertex(first + i * 2, new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), col, new XVector2(f, 0)));
+            _batch.SetVertex(first + i * 2 + 1, new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), col, new XVector2(f, 1)));
+        }
+        for (int i = 0; i < n - 1; i++)
+        {
+            int k = i * 2;
+            _batch.AddIndex(first, k);
+            _batch.AddIndex(first, k + 1);
+            _batch.AddIndex(first, k + 3);
+            _batch.AddIndex(first, k);
+            _batch.AddIndex(first, k + 3);
+            _batch.AddIndex(first, k + 2);
+        }
+    }
+
+    private static NVector2 Point(LineRenderer lr, int i, in System.Numerics.Matrix4x4 m)
+    {
+        var p = lr.GetPosition(i);
+        if (!lr.useWorldSpace) p = NVector3.Transform(p, m);
+        return new NVector2(p.X, p.Y);
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _textures.Dispose();
+        _batch.Dispose();
+    }
+}

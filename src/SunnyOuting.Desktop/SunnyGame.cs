@@ -1,0 +1,197 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using SunnyOuting.Desktop.Input;
+using SunnyOuting.Desktop.Rendering;
+using SunnyOuting.Game;
+using SunnyOuting.Platform;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace SunnyOuting.Desktop;
+
+/// <summary>
+/// The game window: a fixed 60 Hz loop that steps the engine by exactly 1/60 s, a view
+/// letterboxed to the game's aspect, F11 for full screen, screenshots at a set game time and
+/// the replay of a pointer script.
+/// </summary>
+public sealed class SunnyGame : Microsoft.Xna.Framework.Game
+{
+    public const float FrameSeconds = 1f / 60f;
+    private static readonly XColor BarColor = new(34, 38, 48);
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly LaunchOptions _options;
+    private readonly Func<IInputBackend, EngineHost> _makeHost;
+    private readonly List<ScriptCommand>? _script;
+    private readonly List<string> _shotsDue = new(2);
+    private readonly DesktopInput _input = new();
+    private ScriptedPointer? _scriptPointer;
+    private ScriptRunner? _runner;
+    private WorldRenderer? _renderer;
+    private EngineHost? _host;
+    private bool _f11Down;
+    private bool _framePrepared;
+    private int _shotFrame = -1;
+
+    /// <summary>True once the window and its graphics device exist.</summary>
+    public bool WindowReady { get; private set; }
+
+    /// <summary>0 when all went well; set before the window closes otherwise.</summary>
+    public int ExitCode { get; private set; }
+
+    public World? World => _host?.World;
+
+    public SunnyGame(LaunchOptions options, List<ScriptCommand>? script, Func<IInputBackend, EngineHost> makeHost)
+    {
+        _options = options;
+        _script = script;
+        _makeHost = makeHost;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            IsFullScreen = options.FullScreen,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Sunny Outing";
+        if (options.ScreenshotAt is float at) _shotFrame = (int)MathF.Round(at / FrameSeconds);
+    }
+
+    protected override void LoadContent()
+    {
+        WindowReady = true;
+        IInputBackend input = _input;
+        if (_script != null)
+        {
+            _scriptPointer = new ScriptedPointer();
+            input = _scriptPointer;
+        }
+        _host = _makeHost(input);
+        if (_scriptPointer != null) _runner = new ScriptRunner(_host.World, _scriptPointer, _script!);
+        _renderer = new WorldRenderer(GraphicsDevice, _host.World.Log, GameAssets.FontPath);
+        UpdateView();
+        _host.Boot(0);
+    }
+
+    private Rectangle UpdateView()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var view = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, Camera.GameAspect);
+        _input.View = view;
+        if (_host != null)
+        {
+            _host.World.Screen.width = view.Width;
+            _host.World.Screen.height = view.Height;
+        }
+        return view;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var host = _host!;
+        _input.Active = IsActive;
+        UpdateView();
+        ToggleFullScreenOnF11();
+
+        if (_shotsDue.Count > 0) return; // wait until Draw has taken the pictures of this moment
+        if (_shotFrame >= 0 && host.World.Time.frameCount >= _shotFrame) return;
+
+        if (_runner != null && !_framePrepared)
+        {
+            if (_runner.Done)
+            {
+                Exit();
+                return;
+            }
+            try
+            {
+                _runner.BeforeFrame(_shotsDue);
+            }
+            catch (ScriptException e)
+            {
+                Fail(2, $"script {_options.ScriptFile}: {e.Message}");
+                return;
+            }
+            _framePrepared = true;
+            if (_shotsDue.Count > 0) return;
+        }
+
+        host.Step(FrameSeconds);
+        _framePrepared = false;
+        if (host.QuitRequested) Exit();
+    }
+
+    private void ToggleFullScreenOnF11()
+    {
+        bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (down && !_f11Down && IsActive)
+        {
+            _graphics.IsFullScreen = !_graphics.IsFullScreen;
+            if (!_graphics.IsFullScreen)
+            {
+                _graphics.PreferredBackBufferWidth = _options.WindowWidth;
+                _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+            }
+            _graphics.ApplyChanges();
+        }
+        _f11Down = down;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var view = UpdateView();
+        _renderer!.Draw(_host!.World, view, BarColor);
+
+        if (_shotsDue.Count > 0)
+        {
+            foreach (var file in _shotsDue)
+                if (!SaveScreenshot(file)) return;
+            _shotsDue.Clear();
+        }
+        else if (_shotFrame >= 0 && _host.World.Time.frameCount >= _shotFrame)
+        {
+            if (SaveScreenshot(_options.ScreenshotFile!)) Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    private bool SaveScreenshot(string file)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var pixels = new byte[w * h * 4];
+        try
+        {
+            GraphicsDevice.GetBackBufferData(pixels);
+            PngWriter.Write(file, pixels, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(1, $"could not save the screenshot {file}: {e.Message}");
+            return false;
+        }
+        _host!.World.Log.Info($"screenshot {file} at frame {_host.World.Time.frameCount}");
+        return true;
+    }
+
+    private void Fail(int code, string message)
+    {
+        Console.Error.WriteLine(message);
+        _host?.World.Log.Error(message);
+        ExitCode = code;
+        _shotsDue.Clear();
+        Exit();
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        base.UnloadContent();
+    }
+}
