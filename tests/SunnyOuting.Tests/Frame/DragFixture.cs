@@ -13,6 +13,19 @@ public sealed class FixtureController : DragController
     public readonly List<GameObject> items = new();
     public int doorTaps;
     public int drops;
+    public int dropTests;
+
+    /// <summary>Lets a test switch the frame's options the way a controller's constructor would.</summary>
+    public void Options(bool local = false, bool tweenScale = false, ReleaseHint hides = ReleaseHint.Arrow,
+        bool releaseOffTarget = false, string? still = null, bool rateGate = false)
+    {
+        saveLocalPose = local;
+        tweenPickUpScale = tweenScale;
+        releaseHides = hides;
+        releaseDisablesTarget = releaseOffTarget;
+        stillName = still;
+        requireRateUs = rateGate;
+    }
 
     protected override void TouchBegan()
     {
@@ -25,6 +38,7 @@ public sealed class FixtureController : DragController
 
     protected override bool TryDrop(GameObject item)
     {
+        dropTests++;
         if (!items.Contains(item) || !Overlaps(item, van)) return false;
         selectedItem = null;
         DragCollision(item, van, false);
@@ -38,7 +52,7 @@ public sealed class FixtureController : DragController
         return true;
     }
 
-    /// <summary>The scene: door at (-6, 2), van at (5, 0), items in a row at y = -3.</summary>
+    /// <summary>The scene: door at (-6, 2), van at (5, 0), items in a row at y = -3 (x = -3, -1, 1).</summary>
     public static FixtureController Build()
     {
         var c = Make.Object("Controller").AddComponent<FixtureController>();
@@ -53,5 +67,48 @@ public sealed class FixtureController : DragController
             c.items.Add(item);
         }
         return c;
+    }
+}
+
+/// <summary>An item component: each instance runs the frame for its own object only.</summary>
+public sealed class FixtureItem : DragController
+{
+    public GameObject? target;
+    public int dropped;
+
+    public FixtureItem()
+    {
+        ownColliderOnly = true;
+        saveLocalPose = true;
+        tweenPickUpScale = true;
+        releaseHides = ReleaseHint.Hand;
+    }
+
+    protected override void TouchBegan() => CommonDownMethod(gameObject, target, Vector3.Zero, new Vector2(0.9f, 0.9f));
+
+    protected override bool TryDrop(GameObject item)
+    {
+        if (!Overlaps(item, target)) return false;
+        selectedItem = null;
+        DragCollision(item, target, true);
+        dropped++;
+        return true;
+    }
+
+    /// <summary>Items stacked on one spot (0, -2), a shared target at (5, 2).</summary>
+    public static List<FixtureItem> Build(int count)
+    {
+        var target = Make.Sprite("Plate", "bowl_spoon", new(5, 2, 0), width: 2f).gameObject;
+        Make.Collider(target, enabled: false);
+        var list = new List<FixtureItem>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = Make.Sprite("Cup" + i, "paper_cup", new(0.1f * i, -2, 0), width: 1.4f).gameObject;
+            Make.Collider(go);
+            var it = go.AddComponent<FixtureItem>();
+            it.target = target;
+            list.Add(it);
+        }
+        return list;
     }
 }
