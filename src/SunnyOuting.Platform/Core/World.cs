@@ -430,6 +430,7 @@ public sealed class World
         Input.BeginFrame(Screen);
         foreach (var canvas in canvases) if (!canvas.destroyed) canvas.PlaceForCamera(MainCamera);
         EventSystem.Process();
+        Input.modalFilter?.Invoke(Input.frame);
         ColliderPointer.Process(this);
 
         RunStarts();

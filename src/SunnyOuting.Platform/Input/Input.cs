@@ -49,6 +49,8 @@ public sealed class InputState
     private readonly IInputBackend _backend;
     internal readonly InputFrame frame = new();
     public bool multiTouchEnabled = true;
+    /// <summary>Runs after the UI has seen the frame's pointer; a modal overlay uses it to keep the pointer from the game.</summary>
+    internal Action<InputFrame>? modalFilter;
 
     public InputState(IInputBackend backend) => _backend = backend;
 
