@@ -11,6 +11,7 @@ public static class SceneTable
     public static void Register(SceneRegistry r)
     {
         r.Register(Loading, "Loading", Scene00Loading.Build);
+        r.Register(3, "Kitchen", Scene03Kitchen.Build);
         r.Register(Gallery, "Gallery", Scene99Gallery.Build);
     }
 }

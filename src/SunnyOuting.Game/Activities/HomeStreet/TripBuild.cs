@@ -1,0 +1,77 @@
+using System.Numerics;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Game;
+
+/// <summary>
+/// Building blocks shared by the scenes of the trip (kitchen, van, map, picnic, park): the
+/// per-scene set-up object, the UI canvas with its next button, and touchable items.
+/// </summary>
+public static class TripBuild
+{
+    /// <summary>The set-up every scene carries; its next button leads to <paramref name="sceneLoad"/>.</summary>
+    public static AdsScript Setup(int sceneLoad)
+    {
+        var ads = Make.Object("AdsScript").AddComponent<AdsScript>();
+        ads.scene_Load = sceneLoad;
+        return ads;
+    }
+
+    /// <summary>The scene's UI canvas, drawn above the held items.</summary>
+    public static Canvas Canvas(string name = "SceneCanvas") => Make.Canvas(name, SortingLayer.Mold, 10);
+
+    /// <summary>A large next button at the lower right, hidden until the scene shows it.</summary>
+    public static GameObject NextButton(Canvas canvas, Action onClick, string name = "NextButton")
+    {
+        var b = Make.Button(name, canvas.transform, "btn_next", Make.BottomRight, new Vector2(-105, 105), new Vector2(150, 160), onClick);
+        b.GetComponent<Image>()!.preserveAspect = true;
+        b.gameObject.SetActive(false);
+        return b.gameObject;
+    }
+
+    /// <summary>A sprite with a box collider grown by <paramref name="pad"/>; <paramref name="width"/> in world units.</summary>
+    public static GameObject Item(string name, string sprite, Transform? parent, Vector3 position, float width,
+        bool colliderOn = false, float pad = 0.15f, int order = 10)
+    {
+        var sr = Make.Sprite(name, sprite, position, parent, width, order);
+        Make.Collider(sr.gameObject, colliderOn, pad);
+        return sr.gameObject;
+    }
+
+    public static void EnableCollider(GameObject? obj, bool on = true)
+    {
+        var c = obj != null ? obj.GetComponent<BoxCollider2D>() : null;
+        if (c != null) c.enabled = on;
+    }
+
+    /// <summary>Switches an object's animation on or off, if it has one.</summary>
+    public static void SetAnimation(GameObject? obj, bool on)
+    {
+        var a = obj != null ? obj.GetComponent<Animator>() : null;
+        if (a != null) a.enabled = on;
+    }
+
+    /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
+    public static GameObject? Child(GameObject? obj, int i)
+    {
+        if (obj == null) return null;
+        var t = obj.transform;
+        return i >= 0 && i < t.childCount ? t.GetChild(i).gameObject : null;
+    }
+
+    /// <summary>A gentle looping wobble, for things that invite a tap.</summary>
+    public static Animator Wobble(GameObject obj, float degrees = 7f, float period = 1.2f, bool on = true)
+    {
+        var a = obj.AddComponent<Animator>();
+        var baseRot = obj.transform.localEulerAngles;
+        a.AddState(new AnimationState("Wobble", period, loop: true)
+            .Rotation(0, baseRot)
+            .Rotation(period * 0.25f, baseRot + new Vector3(0, 0, degrees))
+            .Rotation(period * 0.75f, baseRot - new Vector3(0, 0, degrees))
+            .Rotation(period, baseRot));
+        a.defaultState = "Wobble";
+        a.enabled = on;
+        if (on) a.Play("Wobble");
+        return a;
+    }
+}
