@@ -23,14 +23,19 @@ public static class FrameScenes
         Make.Sprite("Marker" + index, "star", Vector3.Zero, width: 1.5f);
     }
 
-    /// <summary>Boots the loading screen with the given target and runs until that scene is open.</summary>
+    /// <summary>Starts the game as the program does (loading screen, then the main menu), then opens the target.</summary>
     public static TestHost Open(int target, params int[] scenes)
     {
         var h = new TestHost(With(scenes));
-        LoadingScene.sceneIndex = target;
         h.Boot(0);
-        h.Until(() => h.World.ActiveSceneIndex == target, 5f, "scene " + target);
+        h.Until(() => h.World.ActiveSceneIndex == 1, 5f, "the main menu");
         h.Frame();
+        if (target != 1)
+        {
+            Leave(h, target);
+            h.Until(() => h.World.ActiveSceneIndex == target, 5f, "scene " + target);
+            h.Frame();
+        }
         return h;
     }
 

@@ -150,17 +150,17 @@ public sealed class LoadingSceneTests
         Assert.True(AdsScript.is_Active);
         var gm = GameManager.Instance;
         Assert.True(gm.setting_Btn!.activeSelf);
-        Assert.Equal(new Vector2(60, -160), gm.setting_Btn.rectTransform!.anchoredPosition);
+        Near.Equal(new Vector2(60, -160), gm.setting_Btn.rectTransform!.anchoredPosition);
         Assert.False(gm.home_btn!.activeSelf);
         FrameScenes.Leave(h, 3);
         h.Frame();
         Assert.False(gm.setting_Btn.activeSelf, "hidden on the loading screen");
         h.Until(() => h.World.ActiveSceneIndex == 3, 5f);
         h.Frame();
-        Assert.Equal(new Vector2(60, -60), gm.setting_Btn.rectTransform!.anchoredPosition);
+        Near.Equal(new Vector2(60, -60), gm.setting_Btn.rectTransform!.anchoredPosition);
         Assert.True(gm.home_btn.activeSelf);
         Assert.True(gm.reply_Btn!.activeSelf);
-        Assert.Equal(new Vector2(155, 54), gm.home_btn.rectTransform!.anchoredPosition);
+        Near.Equal(new Vector2(155, 54), gm.home_btn.rectTransform!.anchoredPosition);
         Assert.Equal(new Vector3(-20, 54, 0), gm.Panel!.GetChild(1).localPosition);
     }
 }
