@@ -29,6 +29,7 @@ public static class Scene00Loading
         var adsText = Make.Label("adsText", canvas.transform, "Loading… an advertisement may follow", Make.Centre, new Vector2(0, -245), new Vector2(1000, 70), 40, ink);
         adsText.gameObject.SetActive(false);
 
+        MobAdsNetwork.Make(); // the ad manager keeps the first one for the run
         var screen = Make.Object("LoadingScreen");
         var loading = screen.AddComponent<LoadingScene>();
         var ads = screen.AddComponent<AdsScript>();

@@ -34,7 +34,7 @@ public static class Scene99Gallery
                 int index = p * perPage + i;
                 string name = names[index];
                 int col = i % Columns, row = i / Columns;
-                var pos = new Vector2(-575 + col * 128, 290 - row * 122);
+                var pos = new Vector2(-576 + col * 128, 272 - row * 120);
                 var tile = Make.Button("Tile_" + name, page.transform, "panel", Make.Centre, pos, new Vector2(118, 112));
                 tile.GetComponent<Image>()!.color = new Color(1, 1, 1, 0.9f);
                 var icon = Make.Image("Icon", tile.transform, name, Make.Centre, new Vector2(0, 10), new Vector2(78, 78));
@@ -44,38 +44,39 @@ public static class Scene99Gallery
                 tile.onClick.AddListener(() => gallery.PlayClip(index));
             }
         }
-        gallery.pageLabel = Make.Label("PageLabel", canvas.transform, "", Make.Bottom, new Vector2(0, 150), new Vector2(200, 40), 26, new Color(0.3f, 0.25f, 0.2f));
-        Make.Button("Prev", canvas.transform, "arrow_left", Make.Bottom, new Vector2(-140, 150), new Vector2(70, 70), () => gallery.Page(-1));
-        Make.Button("Next", canvas.transform, "arrow_right", Make.Bottom, new Vector2(140, 150), new Vector2(70, 70), () => gallery.Page(1));
+        gallery.pageLabel = Make.Label("PageLabel", canvas.transform, "", Make.Centre, new Vector2(-580, -250), new Vector2(120, 30), 22, new Color(0.3f, 0.25f, 0.2f));
+        Make.Button("Prev", canvas.transform, "arrow_left", Make.Centre, new Vector2(-580, -200), new Vector2(76, 76), () => gallery.Page(-1));
+        Make.Button("Next", canvas.transform, "arrow_right", Make.Centre, new Vector2(580, -200), new Vector2(76, 76), () => gallery.Page(1));
 
         // Burst looks.
         var looks = ParticleLooks.All;
         for (int i = 0; i < looks.Count; i++)
         {
             var look = looks[i]();
-            var emitter = Make.Object("Burst_" + look.name, null, new Vector3(-7.6f + i * 1.35f, -2.6f, 0));
+            float bx = (i - (looks.Count - 1) / 2f) * 92f;
+            var emitter = Make.Object("Burst_" + look.name, null, new Vector3(bx * 10f / 723f, -2.2f, 0));
             var ps = emitter.AddComponent<ParticleSystem>();
             ps.look = look;
-            var b = Make.Button("Fire_" + look.name, canvas.transform, "star_badge", Make.BottomLeft, new Vector2(76 + i * 96, 58), new Vector2(80, 80), ps.Play);
-            Make.Label("Label", b.transform, look.name, Make.Centre, new Vector2(0, -50), new Vector2(110, 22), 16, new Color(0.3f, 0.25f, 0.2f));
+            var b = Make.Button("Fire_" + look.name, canvas.transform, "star_badge", Make.Centre, new Vector2(bx, -296), new Vector2(70, 70), ps.Play);
+            Make.Label("Label", b.transform, look.name, Make.Centre, new Vector2(0, -46), new Vector2(96, 20), 15, new Color(0.3f, 0.25f, 0.2f));
         }
 
         // One looping tween of each kind.
-        float x = 0.6f;
-        Demo("Move", "ball", ref x).transform.DOMove(new Vector3(x - 1.35f, -3.4f, 0), 1f).SetLoops(-1, LoopType.Yoyo);
-        Demo("LocalMove", "apple", ref x).transform.DOLocalMove(new Vector3(x - 1.35f, -4.4f, 0), 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        float x = -5.25f;
+        Demo("Move", "ball", ref x).transform.DOMove(new Vector3(x - 1.5f, -2.25f, 0), 1f).SetLoops(-1, LoopType.Yoyo);
+        Demo("LocalMove", "tomato", ref x).transform.DOLocalMove(new Vector3(x - 1.5f, -3.25f, 0), 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         Demo("Scale", "heart", ref x).transform.DOScale(0.5f, 0.6f).SetLoops(-1, LoopType.Yoyo);
         Demo("Rotate", "star", ref x).transform.DORotate(new Vector3(0, 0, 360), 2f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
-        Demo("Jump", "cupcake", ref x).transform.DOJump(new Vector3(x - 1.35f, -3.9f, 0), 0.9f, 1, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
-        Demo("LocalJump", "lemon", ref x).transform.DOLocalJump(new Vector3(x - 1.35f, -3.9f, 0), 0.5f, 2, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+        Demo("Jump", "cupcake", ref x).transform.DOJump(new Vector3(x - 1.5f, -2.75f, 0), 0.9f, 1, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+        Demo("LocalJump", "lemon", ref x).transform.DOLocalJump(new Vector3(x - 1.5f, -2.75f, 0), 0.5f, 2, 1.2f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
         Demo("Colour", "cloud", ref x).DOColor(new Color(1f, 0.5f, 0.6f), 1f).SetLoops(-1, LoopType.Yoyo);
         Demo("Door", "cupboard_door", ref x).transform.DORotate(new Vector3(0, 180, 0), 1.5f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static SpriteRenderer Demo(string name, string sprite, ref float x)
     {
-        var sr = Make.Sprite("Tween_" + name, sprite, new Vector3(x, -3.9f, 0), width: 0.9f);
-        x += 1.35f;
+        var sr = Make.Sprite("Tween_" + name, sprite, new Vector3(x, -2.75f, 0), width: 0.9f);
+        x += 1.5f;
         return sr;
     }
 
