@@ -16,6 +16,13 @@ public static class GameManagerTemplate
 
     private static readonly Vector2 SwitchSize = new(140, 150);
 
+    /// <summary>
+    /// The panel's pivot. Its content spans x -90..225 and y -187..129 in its own space, so the
+    /// pivot sits off centre; the children are anchored at the pivot, which makes their anchored
+    /// positions (home and replay) and local positions (the switches) the same numbers.
+    /// </summary>
+    private static readonly Vector2 PanelPivot = new(190f / 520f, 255f / 450f);
+
     private static GameObject Build()
     {
         var root = new GameObject("GameManager");
@@ -116,10 +123,9 @@ public static class GameManagerTemplate
         var popup = Make.Fill("setting_Popup", canvas.transform, null, new Color(0.05f, 0.08f, 0.2f, 0.6f));
         gm.setting_Popup = popup.gameObject;
 
-        // The panel's content spans x -90..225 and y -187..129 in its own space; the panel is drawn
-        // around that block and the block is centred on the screen.
+        // The panel is drawn around its content and the content is centred on the screen.
         var panelGo = GameObject.CreateUI("Panel", popup.transform);
-        panelGo.rectTransform!.Anchor(Make.Centre, new Vector2(520, 450), new Vector2(-67, 30), new Vector2(190f / 520f, 255f / 450f));
+        panelGo.rectTransform!.Anchor(Make.Centre, new Vector2(520, 450), new Vector2(-67, 30), PanelPivot);
         var panel = panelGo.AddComponent<Image>();
         panel.sprite = GameAssets.Sprite("panel");
         panel.type = ImageType.Sliced;
@@ -133,8 +139,7 @@ public static class GameManagerTemplate
         gm.sound_On = Switch(pt, PanelChildren[3], "btn_sound_on", new Vector2(-20, -112), sound, true);
         gm.home_btn = Switch(pt, PanelChildren[4], "btn_home", new Vector2(155, 54), () => GameManager.Instance.SceneLoad(true), true);
         gm.reply_Btn = Switch(pt, PanelChildren[5], "btn_replay", new Vector2(155, -112), () => GameManager.Instance.SceneLoad(false), true);
-        var close = Make.Button(PanelChildren[6], pt, "btn_close", Make.Centre, Vector2.Zero, new Vector2(96, 103), () => GameManager.Instance.Cross());
-        close.transform.localPosition = new Vector3(310, 170, 0);
+        Make.Button(PanelChildren[6], pt, "btn_close", PanelPivot, new Vector2(310, 170), new Vector2(96, 103), () => GameManager.Instance.Cross());
 
         popup.gameObject.SetActive(false);
     }
@@ -142,8 +147,7 @@ public static class GameManagerTemplate
     /// <summary>A big button of the panel at a local position.</summary>
     private static GameObject Switch(Transform panel, string name, string sprite, Vector2 local, Action onClick, bool shown)
     {
-        var b = Make.Button(name, panel, sprite, Make.Centre, Vector2.Zero, SwitchSize, onClick);
-        b.transform.localPosition = new Vector3(local, 0);
+        var b = Make.Button(name, panel, sprite, PanelPivot, local, SwitchSize, onClick);
         b.gameObject.SetActive(shown);
         return b.gameObject;
     }

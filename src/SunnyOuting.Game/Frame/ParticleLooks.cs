@@ -16,7 +16,7 @@ public static class ParticleLooks
 
     public static ParticleLook Sparkles() => new()
     {
-        name = "sparkles", sprites = Sprites("sparkle"), colors = new[] { Color.white, new Color(1f, 0.95f, 0.6f) },
+        name = "sparkles", sprites = Sprites("sparkles"), colors = new[] { Color.white, new Color(1f, 0.95f, 0.6f) },
         count = 14, speedMin = 1.5f, speedMax = 4f, gravity = 0.5f, lifetimeMin = 0.45f, lifetimeMax = 0.8f, sizeMin = 0.25f, sizeMax = 0.5f, endSize = 0.1f,
     };
 
@@ -53,7 +53,7 @@ public static class ParticleLooks
     /// <summary>A small puff of sparkles at the finger (pick-up, button press).</summary>
     public static ParticleLook PickUp() => new()
     {
-        name = "pickup", sprites = Sprites("sparkle", "sparkle_dot"), colors = new[] { Color.white, new Color(1f, 0.95f, 0.6f) },
+        name = "pickup", sprites = Sprites("sparkles", "sparkle_dot"), colors = new[] { Color.white, new Color(1f, 0.95f, 0.6f) },
         count = 8, speedMin = 1f, speedMax = 2.5f, gravity = 0f, lifetimeMin = 0.3f, lifetimeMax = 0.5f, sizeMin = 0.18f, sizeMax = 0.32f, endSize = 0.1f,
     };
 
@@ -67,14 +67,14 @@ public static class ParticleLooks
     /// <summary>Stars, hearts and sparkles together.</summary>
     public static ParticleLook Mixed() => new()
     {
-        name = "mixed", sprites = Sprites("star", "heart", "sparkle"), colors = new[] { Color.white },
+        name = "mixed", sprites = Sprites("star", "heart", "sparkles"), colors = new[] { Color.white },
         count = 16, speedMin = 2f, speedMax = 4.5f, gravity = 2f, lifetimeMin = 0.7f, lifetimeMax = 1.2f, sizeMin = 0.3f, sizeMax = 0.5f, endSize = 0.4f, spinMax = 180f,
     };
 
     /// <summary>A fountain of confetti balls and glowing stars.</summary>
     public static ParticleLook Party() => new()
     {
-        name = "party", sprites = Sprites("confetti_ball", "glowing_star", "sparkles"), colors = new[] { Color.white },
+        name = "party", sprites = Sprites("confetti_ball", "glowing_star", "sparkle_dot"), colors = new[] { Color.white },
         count = 12, speedMin = 4f, speedMax = 6.5f, spread = 35f, gravity = 7f, lifetimeMin = 0.9f, lifetimeMax = 1.3f, sizeMin = 0.35f, sizeMax = 0.55f, endSize = 0.6f, spinMax = 240f,
     };
 
@@ -95,7 +95,7 @@ public static class ParticleLooks
     /// <summary>The big completion burst of stars and sparkling hearts.</summary>
     public static ParticleLook BigStars() => new()
     {
-        name = "big stars", sprites = Sprites("star", "glowing_star", "sparkling_heart", "sparkle"), colors = new[] { Color.white },
+        name = "big stars", sprites = Sprites("star", "glowing_star", "sparkling_heart", "sparkles"), colors = new[] { Color.white },
         count = 60, speedMin = 3.5f, speedMax = 9f, spread = 180f, gravity = 2.5f, lifetimeMin = 1.4f, lifetimeMax = 2.2f, sizeMin = 0.4f, sizeMax = 0.75f, endSize = 0.5f, spinMax = 300f, drag = 1.2f, radius = 0.6f,
     };
 

@@ -162,5 +162,7 @@ public sealed class LoadingSceneTests
         Assert.True(gm.reply_Btn!.activeSelf);
         Near.Equal(new Vector2(155, 54), gm.home_btn.rectTransform!.anchoredPosition);
         Assert.Equal(new Vector3(-20, 54, 0), gm.Panel!.GetChild(1).localPosition);
+        // Home is placed by anchored position, the switches by local position: on this panel they agree.
+        Assert.Equal(new Vector3(155, 54, 0), gm.home_btn.transform.localPosition, new Vector3Near());
     }
 }
