@@ -129,8 +129,41 @@ namespace SunnyOuting.Desktop
                 bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
                 if (!x11 && !wayland)
                     return "Sunny Outing needs a graphical display to open its window; none was found (DISPLAY is not set).";
+                // A stale DISPLAY would let the window library fall back to a driver nobody sees.
+                string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+                if (x11 && !wayland && LocalDisplayNumber(display) is int n && !LocalXServerAnswers(n))
+                    return $"Sunny Outing needs a graphical display to open its window; the display {display} named by DISPLAY does not answer.";
             }
             return null;
+        }
+
+        /// <summary>The display number of a local X display name (":0", ":1.0", "unix:2"), else null.</summary>
+        internal static int? LocalDisplayNumber(string display)
+        {
+            string rest = display.StartsWith("unix:", StringComparison.Ordinal) ? display[5..]
+                : display.StartsWith(':') ? display[1..] : "";
+            int dot = rest.IndexOf('.');
+            if (dot >= 0) rest = rest[..dot];
+            return int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
+        }
+
+        /// <summary>True when an X server listens on the local socket of that display.</summary>
+        private static bool LocalXServerAnswers(int display)
+        {
+            string path = "/tmp/.X11-unix/X" + display;
+            foreach (var name in new[] { path, "\0" + path })
+            {
+                try
+                {
+                    using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                        System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                    socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(name));
+                    return true;
+                }
+                catch (System.Net.Sockets.SocketException) { }
+                catch (ArgumentException) { }
+            }
+            return false;
         }
 
         private static bool TryReadScript(string path, out List<ScriptCommand>? script, out string? problem)

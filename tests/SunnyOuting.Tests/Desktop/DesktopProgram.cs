@@ -32,7 +32,8 @@ public sealed class DesktopProgram : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
-    public ProgramRun Run(IEnumerable<string> args, bool withDisplay = true, int timeoutSeconds = 120)
+    /// <summary>Runs the program; <paramref name="display"/> replaces DISPLAY (null removes it, and WAYLAND_DISPLAY with it).</summary>
+    public ProgramRun Run(IEnumerable<string> args, bool withDisplay = true, string? display = null, int timeoutSeconds = 120)
     {
         Assert.True(File.Exists(DllPath), $"the desktop program is not built at {DllPath}");
         var psi = new ProcessStartInfo("dotnet")
@@ -51,6 +52,7 @@ public sealed class DesktopProgram : IDisposable
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display != null) psi.Environment["DISPLAY"] = display;
         }
         using var p = Process.Start(psi)!;
         p.StandardInput.Close();

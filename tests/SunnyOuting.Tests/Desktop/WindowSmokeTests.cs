@@ -54,10 +54,12 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(changed > 960 * 600 / 20, $"tapping Next should show another page; only {changed} pixels changed");
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_sentence_and_exits_1()
+    [Theory]
+    [InlineData(null)]      // no display named at all
+    [InlineData(":9876")]   // a display that nobody serves
+    public void Without_a_display_it_says_so_in_one_sentence_and_exits_1(string? display)
     {
-        var run = _program.Run(["--scene", "99", "--mute"], withDisplay: false);
+        var run = _program.Run(["--scene", "99", "--mute"], withDisplay: false, display: display);
 
         Assert.Equal(1, run.ExitCode);
         string err = run.Stderr.Trim();
