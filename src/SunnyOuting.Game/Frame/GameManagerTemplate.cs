@@ -63,7 +63,8 @@ public static class GameManagerTemplate
             var ps = Make.Object("Particle_" + i, particles.transform).AddComponent<ParticleSystem>();
             ps.look = table[i]();
             ps.sortingLayerName = SortingLayer.Top;
-            ps.sortingOrder = 100;
+            ps.sortingOrder = 150;
+            // A burst plays out behind an open popup rather than hanging frozen until it closes.
             ps.useUnscaledTime = true;
             gm.paricleSystem[i] = ps;
         }
@@ -113,7 +114,8 @@ public static class GameManagerTemplate
 
     private static void BuildSettings(GameManager gm)
     {
-        var canvas = Make.Canvas("SettingCanvas", SortingLayer.Mold, 100);
+        // Above the bursts (order 150) and the indicators (200), so an open popup covers them all.
+        var canvas = Make.Canvas("SettingCanvas", SortingLayer.Mold, 500);
         gm.settingCanvas = canvas.gameObject;
 
         gm.setting_Btn = Make.Button("setting_Btn", canvas.transform, "btn_settings", Make.TopLeft, new Vector2(60, -60), new Vector2(100, 107),
