@@ -33,6 +33,7 @@ public static class Scene00Loading
         var screen = Make.Object("LoadingScreen");
         var loading = screen.AddComponent<LoadingScene>();
         var ads = screen.AddComponent<AdsScript>();
+        ads.ads_ID = -1; // no interstitial of its own: the advertisement follows in the next scene
         loading.ads_Script = ads;
         loading.game_Manager = GameManagerTemplate.Prefab;
         loading.FillingBar = bar.gameObject;
