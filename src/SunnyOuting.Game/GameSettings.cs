@@ -16,10 +16,11 @@ public sealed partial record GameSettings
     public const string FileName = "settings.json";
     public const int MaxFileBytes = 64 * 1024;
     public const int MaxInterstitialIds = 16;
+    private static readonly IReadOnlyList<string> SampleInterstitials = Array.AsReadOnly(new[] { "sample/interstitial-1", "sample/interstitial-2", "sample/interstitial-3" });
 
     public string BannerId { get; init; } = "sample/banner";
     public string RewardedId { get; init; } = "sample/rewarded";
-    public IReadOnlyList<string> InterstitialIds { get; init; } = new[] { "sample/interstitial-1", "sample/interstitial-2", "sample/interstitial-3" };
+    public IReadOnlyList<string> InterstitialIds { get; init; } = SampleInterstitials;
     /// <summary>The application id of this game in the store, appended to "market://details?id=".</summary>
     public string StoreApplicationId { get; init; } = "org.example.sunnyouting";
     public string HomePage { get; init; } = "https://example.org/";
