@@ -67,6 +67,7 @@ namespace SunnyOuting.Desktop
             }
             else log.AddSink(logWriter!);
 
+            GameSettings.LoadForThisMachine(m => log.Warning(m));
             var audio = options.Mute ? new SilentAudioBackend() : MonoGameAudio.Create(log);
             var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
             var urls = new DesktopUrlLauncher();
