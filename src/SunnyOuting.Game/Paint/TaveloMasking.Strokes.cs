@@ -160,6 +160,13 @@ public sealed partial class TaveloMasking
     public void DrawCircle(int x, int y)
     {
         if (pixels.Length == 0) return;
+        StampCircle(x, y);
+        CheckAlphaPrecentage();
+    }
+
+    /// <summary>The pixels of a round stamp: the alpha of every brush pixel on the canvas becomes the target alpha.</summary>
+    internal void StampCircle(int x, int y)
+    {
         byte target = paintColor.a;
         var clear = clearPixels;
         int dyFrom = Math.Max(-brushSize, -y), dyTo = Math.Min(brushSize - 1, texHeight - 1 - y);
@@ -179,7 +186,6 @@ public sealed partial class TaveloMasking
                 for (int p = first * 4 + 3, end = last * 4 + 3; p <= end; p += 4) pixels[p] = clearColor.a;
             }
         }
-        CheckAlphaPrecentage();
     }
 
     /// <summary>
@@ -226,7 +232,7 @@ public sealed partial class TaveloMasking
     }
 
     /// <summary>A stamp of the selected brush image blended into the alpha channel, then the coverage step.</summary>
-    private void DrawCustomBrush(int px, int py)
+    internal void DrawCustomBrush(int px, int py)
     {
         var brush = customBrushBytes;
         if (brush == null || pixels.Length == 0) return; // no brush loaded: nothing to stamp

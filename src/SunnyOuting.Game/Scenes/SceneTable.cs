@@ -18,6 +18,7 @@ public static class SceneTable
         r.Register(Selection, "Selection", Scene02Selection.Build);
         r.Register(3, "Kitchen", Scene03Kitchen.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
+        r.Register(Scene98PaintLab.Index, "PaintLab", Scene98PaintLab.Build);
         r.Register(Gallery, "Gallery", Scene99Gallery.Build);
     }
 }
