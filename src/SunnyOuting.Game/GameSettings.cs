@@ -10,6 +10,16 @@ namespace SunnyOuting.Game;
 /// samples; nothing secret is built in. A file beside the program is read first, then one in
 /// the user's configuration folder, each value overriding the one before. A value that is not
 /// what the game expects is ignored with a warning and the earlier value is kept.
+/// <code>
+/// {
+///   "bannerId": "sample/banner", "rewardedId": "sample/rewarded",
+///   "interstitialIds": ["sample/interstitial-1", "sample/interstitial-2"],
+///   "storeApplicationId": "org.example.sunnyouting",
+///   "homePage": "https://example.org/", "privacyPolicy": "https://example.org/privacy",
+///   "adNetwork": { "fill": "always" | "never" | "rate", "fillRate": 0.8, "seed": 1,
+///                  "initSeconds": 0.5, "loadSeconds": 1, "rewardSeconds": 3 }
+/// }
+/// </code>
 /// </summary>
 public sealed partial record GameSettings
 {
