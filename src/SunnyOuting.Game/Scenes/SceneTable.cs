@@ -17,6 +17,9 @@ public static class SceneTable
         r.Register(Menu, "Menu", Scene01Menu.Build);
         r.Register(Selection, "Selection", Scene02Selection.Build);
         r.Register(3, "Kitchen", Scene03Kitchen.Build);
+        r.Register(4, "VanLoading", Scene04VanLoading.Build);
+        r.Register(5, "Driving", Scene05Driving.Build);
+        r.Register(6, "Picnic", Scene06Picnic.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
         r.Register(Scene98PaintLab.Index, "PaintLab", Scene98PaintLab.Build);
         r.Register(Gallery, "Gallery", Scene99Gallery.Build);

@@ -38,6 +38,22 @@ public static class TripBuild
         return sr.gameObject;
     }
 
+    /// <summary>
+    /// A carried thing: an unscaled holder with the collider, its picture on child 0 drawn
+    /// <paramref name="width"/> wide, so a pick-up scale of 1.1 makes any thing a little bigger.
+    /// </summary>
+    public static GameObject Holder(string name, string sprite, Transform? parent, Vector3 position, float width,
+        bool colliderOn = false, float pad = 0.15f, int order = 10)
+    {
+        var holder = Make.Object(name, parent, position);
+        var look = Make.Sprite(name + "_Look", sprite, Vector3.Zero, holder.transform, width, order);
+        var c = holder.AddComponent<BoxCollider2D>();
+        var size = look.sprite!.size * look.transform.localScale.X;
+        c.size = size + new Vector2(2 * pad, 2 * pad);
+        c.enabled = colliderOn;
+        return holder;
+    }
+
     public static void EnableCollider(GameObject? obj, bool on = true)
     {
         var c = obj != null ? obj.GetComponent<BoxCollider2D>() : null;

@@ -1,0 +1,274 @@
+using System.Numerics;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Game;
+
+/// <summary>
+/// The house and the van, in two forms chosen by the scene index. Scene 4 (loading): the door is
+/// tapped, the family leaves, the van arrives, its door opens and five picnic things go in, then it
+/// drives away. Every other scene (unloading, 6): the van arrives and leaves again, the five things
+/// are laid out on the picnic spot, and the next button steps through the meal screens to the park.
+/// </summary>
+public sealed class HouseScript : DragController
+{
+    public GameObject? next_Btn;
+    /// <summary>Unloading form: 0 the unloading screen, 1–3 the meal screens by meal.</summary>
+    public GameObject[] screens = Array.Empty<GameObject>();
+    /// <summary>Scene 4: the house door (child 0 shows it open). Unloading: the arriving van (child 0 animated).</summary>
+    public GameObject? house_door;
+    /// <summary>Scene 4: the family that leaves the house.</summary>
+    public GameObject? chars;
+    public GameObject? van_Door;
+    /// <summary>Scene 4: the van (child 0 animated, 1 open, 2 and 3 the load) and drop target. Unloading: the drop zone.</summary>
+    public GameObject? van;
+    /// <summary>Unloading form: the finished meals, one per meal.</summary>
+    public List<GameObject> cooked_items = new();
+    /// <summary>The five things to carry, taken in list order.</summary>
+    public List<GameObject> road_chrs = new();
+    /// <summary>Unloading form: the five placed pictures.</summary>
+    public List<GameObject> mat_Chrs = new();
+    public int screen_Id;
+
+    private static readonly Vector3 Down = new(0, 0, 180);
+
+    private bool Loading => SceneManager.GetActiveScene().buildIndex == 4;
+
+    private static void HandAt(Vector2 p) => GameManager.Instance.IndicatorMove(p, Down, true);
+    private static void HandAt(GameObject o) => HandAt(new Vector2(o.transform.position.X, o.transform.position.Y));
+    private static void HandHidden() => GameManager.Instance.IndicatorMove(Vector2.Zero, Down, false);
+
+    public override void Start()
+    {
+        screen_Id = 0;
+        if (Loading)
+        {
+            HandAt(new Vector2(0.12f, -0.29f));
+            return;
+        }
+        var gm = GameManager.Instance;
+        if (house_door == null) return;
+        gm.AudioSourceLoop(3, true);
+        house_door.transform.DOLocalMove(new Vector3(0.67f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            gm.AudioSourceLoop(3, false);
+            TripBuild.EnableCollider(van_Door);
+            TripBuild.SetAnimation(TripBuild.Child(house_door, 0), false);
+            HandAt(new Vector2(0.2f, -0.05f));
+        });
+    }
+
+    // ----- touch-begin: the house door, the van door, the items (independent tests) -----
+
+    protected override void TouchBegan()
+    {
+        if (Hit(house_door)) TapHouseDoor();
+        if (Hit(van_Door)) TapVanDoor();
+        if (road_chrs.Count == 0) return;
+        var item = FirstHit(road_chrs);
+        if (item == null || van == null) return;
+        CommonDownMethod(item, van, Vector3.Zero, new Vector2(1.1f, 1.1f));
+        if (Loading) HandAt(new Vector2(-2.26f, -1.08f));
+        else if (GameController.Counter < mat_Chrs.Count) HandAt(mat_Chrs[GameController.Counter]);
+    }
+
+    private void TapHouseDoor()
+    {
+        var gm = GameManager.Instance;
+        var d = house_door!;
+        gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
+        DisableCollider(d);
+        var sr = d.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.enabled = false;
+        TripBuild.Child(d, 0)?.SetActive(true);
+        if (chars == null) return;
+        chars.transform.DOLocalMove(new Vector3(-1.63f, -0.195f, 0), 3f).SetEase(Ease.Linear);
+        HandHidden();
+        chars.transform.DOScale(new Vector3(0.7f, 0.7f, 1f), 3f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            chars.SetActive(false);
+            ShowItems();
+            if (van == null) return;
+            gm.AudioSourceLoop(3, true);
+            van.transform.DOLocalMove(new Vector3(-1.78f, -0.25f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                gm.AudioSourceLoop(3, false);
+                TripBuild.EnableCollider(van_Door);
+                TripBuild.SetAnimation(TripBuild.Child(van, 0), false);
+                HandAt(new Vector2(-2.26f, -1.08f));
+            });
+        });
+    }
+
+    private void TapVanDoor()
+    {
+        var gm = GameManager.Instance;
+        var d = van_Door!;
+        gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
+        SetRenderer(d, false);
+        if (road_chrs.Count > 0) TripBuild.EnableCollider(road_chrs[0]);
+        DisableCollider(d);
+        if (Loading)
+        {
+            TripBuild.Child(van, 1)?.SetActive(true);
+            if (road_chrs.Count > 0) HandAt(road_chrs[0]);
+            return;
+        }
+        if (house_door == null) return;
+        var vehicle = house_door;
+        vehicle.transform.DOLocalMove(new Vector3(0.67f, 0.77f, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            SetRenderer(d, true);
+            ShowItems();
+            gm.AudioSourceLoop(3, true);
+            TripBuild.SetAnimation(TripBuild.Child(vehicle, 0), true);
+            vehicle.transform.DOLocalMove(new Vector3(12f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                gm.AudioSourceLoop(3, false);
+                if (GameController.Counter < road_chrs.Count) TripBuild.EnableCollider(road_chrs[GameController.Counter]);
+                HandAt(new Vector2(-1.47f, -1.84f));
+            });
+        });
+        HandHidden();
+    }
+
+    private void ShowItems()
+    {
+        if (road_chrs.Count > 0) road_chrs[0].transform.parent?.gameObject.SetActive(true);
+    }
+
+    private static void SetRenderer(GameObject obj, bool on)
+    {
+        var sr = obj.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.enabled = on;
+    }
+
+    // ----- drops -----
+
+    protected override bool TryDrop(GameObject item)
+    {
+        if (!road_chrs.Contains(item) || !Overlaps(item, van)) return false;
+        selectedItem = null;
+        DragCollision(item, van!, false);
+        GameManager.Instance.OtherSound(2);
+        if (Loading)
+        {
+            item.transform.DOLocalMove(new Vector3(-3.13f, -0.51f, 0), 0.5f).OnComplete(() =>
+                item.transform.DOScale(new Vector3(0.5f, 0.5f, item.transform.localScale.Z), 1f).OnComplete(() => LoadedStep(item)));
+        }
+        else
+        {
+            int at = GameController.Counter;
+            var to = at < mat_Chrs.Count ? mat_Chrs[at].transform.position : item.transform.position;
+            item.transform.DOMove(to, 0.5f).OnComplete(() => PlacedStep(item));
+        }
+        return true;
+    }
+
+    /// <summary>Scene 4: an item is in the van; after the fifth the van closes and drives off.</summary>
+    private void LoadedStep(GameObject item)
+    {
+        var gm = GameManager.Instance;
+        item.SetActive(false);
+        if (GameController.Counter == 0) TripBuild.Child(van, 2)?.SetActive(true);
+        if (GameController.Counter == 3) TripBuild.Child(van, 3)?.SetActive(true);
+        if (GameController.Counter == 4)
+        {
+            GameController.Counter = 0;
+            if (van_Door != null) SetRenderer(van_Door, true);
+            if (van == null) return;
+            van.transform.DOLocalMove(new Vector3(-1.78f, -0.25f, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                gm.AudioSourceLoop(3, true);
+                gm.SoundPartilce(false, Vector2.Zero);
+                TripBuild.SetAnimation(TripBuild.Child(van, 0), true);
+                van.transform.DOLocalMove(new Vector3(12f, -0.25f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+                {
+                    gm.AudioSourceLoop(3, false);
+                    next_Btn?.SetActive(true);
+                });
+            });
+            return;
+        }
+        NextItem();
+    }
+
+    /// <summary>Unloading form: an item is in its place; after the fifth the next button shows.</summary>
+    private void PlacedStep(GameObject item)
+    {
+        item.SetActive(false);
+        int at = GameController.Counter;
+        if (at < mat_Chrs.Count) mat_Chrs[at].SetActive(true);
+        if (at == 4)
+        {
+            GameController.Counter = 0;
+            next_Btn?.SetActive(true);
+            GameManager.Instance.SoundPartilce(false, Vector2.Zero);
+            return;
+        }
+        NextItem();
+    }
+
+    /// <summary>The counter steps on and the next item becomes the one to take.</summary>
+    private void NextItem()
+    {
+        GameController.Counter++;
+        GameManager.Instance.SoundPartilce(true, Vector2.Zero);
+        if (GameController.Counter >= road_chrs.Count) return;
+        var next = road_chrs[GameController.Counter];
+        TripBuild.EnableCollider(next);
+        HandAt(next);
+    }
+
+    // ----- next buttons -----
+
+    /// <summary>Scene 4's next button: on to the driving map.</summary>
+    public void NEXTSCREEN()
+    {
+        var p = GameManager.PressedPosition();
+        GameManager.showAds = true;
+        GameController.stop = false;
+        LoadingScene.sceneIndex = 5;
+        SceneManager.LoadScene(0);
+        GameManager.Instance.ButtonSound(1, 0, p);
+    }
+
+    /// <summary>The unloading scene's way on: the meal screen, back to the picnic with the meal, then the park.</summary>
+    public void NEXTSCREEN1()
+    {
+        var p = GameManager.PressedPosition();
+        var gm = GameManager.Instance;
+        int meal = SelectionScript.scene_Id;
+        GameManager.showAds = true;
+        GameController.stop = false;
+        next_Btn?.SetActive(false);
+        switch (screen_Id)
+        {
+            case 0:
+                Screen(0)?.SetActive(false);
+                Screen(meal)?.SetActive(true);
+                if (meal == 1) gm.AudioSourceLoop(5, true);
+                HandAt(meal switch { 1 => new Vector2(4.3f, -2.74f), 2 => new Vector2(-2.51f, 0.03f), _ => new Vector2(-3.308f, 0.02600002f) });
+                screen_Id = 1;
+                break;
+            case 1:
+                // The pan's popping belongs to the meal screen; it must not follow the child to the park.
+                if (meal == 1) gm.AudioSourceLoop(5, false);
+                Screen(0)?.SetActive(true);
+                Screen(meal)?.SetActive(false);
+                if (mat_Chrs.Count > 0) mat_Chrs[0].SetActive(false);
+                if (meal >= 1 && meal <= cooked_items.Count) cooked_items[meal - 1].SetActive(true);
+                HandAt(meal switch { 1 => new Vector2(2f, -3.36f), 2 => new Vector2(2.69f, -3.33f), _ => new Vector2(3.86f, -3.23f) });
+                screen_Id = 2;
+                break;
+            case 2:
+                HandHidden();
+                LoadingScene.sceneIndex = 7;
+                SceneManager.LoadScene(0);
+                screen_Id = 0;
+                break;
+        }
+        gm.ButtonSound(1, 0, p);
+    }
+
+    private GameObject? Screen(int i) => i >= 0 && i < screens.Length ? screens[i] : null;
+}

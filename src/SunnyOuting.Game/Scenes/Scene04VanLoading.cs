@@ -1,0 +1,89 @@
+using System.Numerics;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Game;
+
+/// <summary>
+/// Scene 4, loading the van: the house front with its door, the family on the lawn, the van that
+/// drives up to the door, and the five picnic things that go into it.
+/// </summary>
+public static class Scene04VanLoading
+{
+    /// <summary>The picnic things in the order they are carried (the basket packed in the kitchen first).</summary>
+    public static readonly (string sprite, float width)[] PicnicThings =
+        { ("basket", 1.9f), ("blanket", 2.6f), ("ball", 1.5f), ("parasol", 2.0f), ("cool_box", 1.8f) };
+
+    public static void Build(World world)
+    {
+        TripBuild.Setup(5);
+        var house = Make.Object("House").AddComponent<HouseScript>();
+
+        Make.Sprite("HouseFront", "house_front", Vector3.Zero, order: -100);
+
+        // The door over the painted doorway; child 0 is the door swung open.
+        var door = Make.Sprite("HouseDoor", "house_door", new Vector3(-1.05f, -1.94f, 0), order: -50);
+        door.transform.localScale = new Vector3(1.05f, 1.16f, 1);
+        Make.Collider(door.gameObject, enabled: true, pad: 0.3f);
+        var open = Make.Sprite("OpenDoor", "house_door", Vector3.Zero, door.transform, order: -50);
+        open.transform.localScale = new Vector3(-0.3f, 1f, 1);
+        open.gameObject.SetActive(false);
+        house.house_door = door.gameObject;
+
+        // The van and the family move in the street's space, which puts the van's wheels on the lawn.
+        var street = Make.Object("Street", null, new Vector3(0, -1.5f, 0));
+        var family = Make.Object("Family", street.transform, new Vector3(3.3f, -1.5f, 0));
+        string[] people = { "mum", "girl", "boy", "dad" };
+        for (int i = 0; i < people.Length; i++)
+            Make.Sprite(people[i], people[i], new Vector3(-1.7f + i * 1.15f, i % 2 == 0 ? 0.15f : -0.15f, 0), family.transform, 1.9f, order: 15 + i % 2);
+        house.chars = family;
+
+        var van = BuildVan("Van", street.transform, new Vector3(-14f, -0.25f, 0), loaded: true);
+        house.van = van;
+        house.van_Door = van.transform.GetChild(4).gameObject;
+
+        // The things' space is one unit down, so their way into the van ends at its rear window.
+        var things = Make.Object("PicnicThings", null, new Vector3(0, -1f, 0));
+        things.SetActive(false);
+        var spots = new[] { new Vector3(2.4f, -2.7f, 0), new Vector3(4.9f, -2.9f, 0), new Vector3(7.3f, -2.6f, 0), new Vector3(-7.0f, -2.5f, 0), new Vector3(-4.9f, -2.8f, 0) };
+        for (int i = 0; i < PicnicThings.Length; i++)
+        {
+            var (sprite, width) = PicnicThings[i];
+            house.road_chrs.Add(TripBuild.Holder(sprite, sprite, things.transform, spots[i], width, colliderOn: false, pad: 0.2f, order: 20));
+        }
+
+        house.next_Btn = TripBuild.NextButton(TripBuild.Canvas(), house.NEXTSCREEN);
+    }
+
+    /// <summary>
+    /// The van: its collider is the drop zone; child 0 the body that bobs while it drives, 1 its
+    /// door swung open, 2 and 3 the load seen through the windows, 4 the door to tap.
+    /// </summary>
+    public static GameObject BuildVan(string name, Transform? parent, Vector3 at, bool loaded)
+    {
+        var van = Make.Object(name, parent, at);
+        var zone = van.AddComponent<BoxCollider2D>();
+        zone.size = new Vector2(7.2f, 4.3f);
+        zone.enabled = false;
+
+        var body = Make.Sprite("Body", "van_side", Vector3.Zero, van.transform, order: 0);
+        var bob = body.gameObject.AddComponent<Animator>();
+        bob.AddState(new AnimationState("Drive", 0.3f, loop: true)
+            .Position(0, Vector3.Zero).Position(0.15f, new Vector3(0, 0.07f, 0)).Position(0.3f, Vector3.Zero));
+        bob.defaultState = "Drive";
+        bob.Play("Drive");
+
+        var hinge = new Vector3(-1.15f, -0.15f, 0);
+        var open = Make.Sprite("OpenDoor", "van_door", hinge, van.transform, order: 2);
+        open.transform.localScale = new Vector3(-0.35f, 1f, 1);
+        open.gameObject.SetActive(false);
+
+        var load1 = Make.Sprite("Load1", loaded ? "blanket" : "sparkles", new Vector3(1.4f, 0.55f, 0), van.transform, 1.3f, order: 1);
+        load1.gameObject.SetActive(false);
+        var load2 = Make.Sprite("Load2", loaded ? "parasol" : "sparkles", new Vector3(2.3f, 0.6f, 0), van.transform, 1.0f, order: 1);
+        load2.gameObject.SetActive(false);
+
+        var door = Make.Sprite("VanDoor", "van_door", hinge, van.transform, order: 3);
+        Make.Collider(door.gameObject, enabled: false, pad: 0.35f);
+        return van;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Game;
+
+/// <summary>
+/// Scene 6, the picnic: the van arrives on the grass and leaves the five picnic things behind,
+/// which go onto the picnic spot; then the chosen meal is cooked on its own screen and served on
+/// the blanket, and a tap on it leads to the park.
+/// </summary>
+public static class Scene06Picnic
+{
+    /// <summary>Where each thing lies once laid out (same order as the things carried).</summary>
+    private static readonly (Vector3 at, float width, int order)[] Places =
+    {
+        (new Vector3(2.9f, -3.35f, 0), 1.9f, 6),    // basket; the served meal takes its place
+        (new Vector3(3.9f, -3.0f, 0), 5.4f, -5),    // blanket
+        (new Vector3(5.2f, -0.9f, 0), 1.5f, 6),     // ball
+        (new Vector3(7.3f, -0.5f, 0), 2.8f, -6),    // parasol
+        (new Vector3(5.6f, -3.1f, 0), 1.7f, 6),     // cool box
+    };
+
+    /// <summary>The served meals by meal, and where their tap spot lies (under the hand's fingertip).</summary>
+    private static readonly (string sprite, Vector2 hand)[] Served =
+    {
+        ("curry_rice", new Vector2(2f, -3.36f)),
+        ("sandwich", new Vector2(2.69f, -3.33f)),
+        ("birthday_cake", new Vector2(3.86f, -3.23f)),
+    };
+
+    public static void Build(World world)
+    {
+        TripBuild.Setup(7);
+        var house = Make.Object("House").AddComponent<HouseScript>();
+        var canvas = TripBuild.Canvas();
+
+        var picnic = Make.Object("PicnicScreen");
+        var t = picnic.transform;
+        Make.Sprite("Lawn", "lawn", Vector3.Zero, t, order: -100);
+        Make.Sprite("Tree", "tree", new Vector3(-6.8f, 3.2f, 0), t, 2.6f, order: -90);
+        Make.Sprite("Tree2", "pine_tree", new Vector3(-4.6f, 3.6f, 0), t, 2.2f, order: -90);
+        Make.Sprite("Tree3", "tree", new Vector3(6.6f, 3.4f, 0), t, 2.8f, order: -90);
+
+        var vehicle = Scene04VanLoading.BuildVan("Van", t, new Vector3(-14f, 0.77f, 0), loaded: true);
+        vehicle.transform.GetChild(2).gameObject.SetActive(true);
+        vehicle.transform.GetChild(3).gameObject.SetActive(true);
+        house.house_door = vehicle;
+        house.van_Door = vehicle.transform.GetChild(4).gameObject;
+
+        var spot = Make.Object("PicnicSpot", t, new Vector3(4.4f, -2.4f, 0));
+        var zone = spot.AddComponent<BoxCollider2D>();
+        zone.size = new Vector2(8.4f, 4.8f);
+        zone.enabled = false;
+        house.van = spot;
+
+        var placed = Make.Object("Placed", t);
+        var things = Make.Object("PicnicThings", t);
+        things.SetActive(false);
+        var unloaded = new[] { new Vector3(-1.47f, -1.84f, 0), new Vector3(-3.6f, -2.2f, 0), new Vector3(-5.7f, -1.8f, 0), new Vector3(-7.3f, -2.3f, 0), new Vector3(-4.7f, -3.9f, 0) };
+        for (int i = 0; i < Scene04VanLoading.PicnicThings.Length; i++)
+        {
+            var (sprite, width) = Scene04VanLoading.PicnicThings[i];
+            house.road_chrs.Add(TripBuild.Holder(sprite, sprite, things.transform, unloaded[i], width, colliderOn: false, pad: 0.2f, order: 20));
+            var (at, w, order) = Places[i];
+            var mat = Make.Sprite(sprite + "_Placed", sprite, at, placed.transform, w, order);
+            mat.gameObject.SetActive(false);
+            house.mat_Chrs.Add(mat.gameObject);
+        }
+
+        house.screens = new[] { picnic, MealScreen(canvas, 1, house), MealScreen(canvas, 2, house), MealScreen(canvas, 3, house) };
+        for (int m = 0; m < Served.Length; m++)
+        {
+            var (sprite, hand) = Served[m];
+            var b = Make.Button("Served" + (m + 1), canvas.transform, sprite, Make.Centre, ToCanvas(hand + new Vector2(0, -0.55f)), new Vector2(150, 150), house.NEXTSCREEN1);
+            b.GetComponent<Image>()!.preserveAspect = true;
+            b.gameObject.SetActive(false);
+            house.cooked_items.Add(b.gameObject);
+        }
+        house.next_Btn = TripBuild.NextButton(canvas, house.NEXTSCREEN1);
+    }
+
+    /// <summary>Canvas units of a world point (the canvas is centred on the camera).</summary>
+    private static Vector2 ToCanvas(Vector2 world) => world * (723f / 10f);
+
+    /// <summary>
+    /// A meal screen: the kitchen with the meal being made, and a plate to tap when it is ready
+    /// (under the hand's fingertip for that meal).
+    /// </summary>
+    private static GameObject MealScreen(Canvas canvas, int meal, HouseScript house)
+    {
+        var screen = GameObject.CreateUI("MealScreen" + meal, canvas.transform);
+        screen.rectTransform!.Stretch();
+        Make.Fill("Wall", screen.transform, "kitchen_wall", Color.white);
+        Make.Image("Counter", screen.transform, "counter", Make.Bottom, new Vector2(0, 108), new Vector2(1290, 217));
+
+        (string sprite, Vector2 at, float size)[] look = meal switch
+        {
+            1 => new[] { ("pan_of_food", new Vector2(-1.2f, -1.2f), 4.2f), ("steam", new Vector2(-1.6f, 1.4f), 1.2f), ("steam", new Vector2(-0.5f, 1.7f), 1.0f),
+                         ("tomato", new Vector2(-5.6f, -2.6f), 1.4f), ("carrot", new Vector2(-4.2f, -2.9f), 1.4f), ("chicken_leg", new Vector2(1.9f, -3.2f), 1.4f) },
+            2 => new[] { ("sandwich", new Vector2(2.2f, -1.0f), 4.0f), ("bread", new Vector2(5.8f, -2.9f), 1.5f), ("cheese", new Vector2(6.6f, -1.3f), 1.4f),
+                         ("lettuce", new Vector2(-0.9f, -3.1f), 1.4f), ("bacon", new Vector2(5.9f, 0.4f), 1.4f) },
+            _ => new[] { ("birthday_cake", new Vector2(2.0f, -1.0f), 4.2f), ("strawberry", new Vector2(5.8f, -2.9f), 1.3f), ("chocolate", new Vector2(6.6f, -1.2f), 1.4f),
+                         ("honey", new Vector2(-0.8f, -3.1f), 1.4f), ("sparkles", new Vector2(3.9f, 1.7f), 1.3f) },
+        };
+        foreach (var (sprite, at, size) in look)
+        {
+            var img = Make.Image(sprite, screen.transform, sprite, Make.Centre, ToCanvas(at), new Vector2(size, size) * 72.3f);
+            img.preserveAspect = true;
+            img.raycastTarget = false;
+        }
+
+        var hand = meal switch { 1 => new Vector2(4.3f, -2.74f), 2 => new Vector2(-2.51f, 0.03f), _ => new Vector2(-3.308f, 0.026f) };
+        var plate = Make.Button("Plate" + meal, screen.transform, "fork_knife_plate", Make.Centre, ToCanvas(hand + new Vector2(0, -0.55f)), new Vector2(150, 150), house.NEXTSCREEN1);
+        plate.GetComponent<Image>()!.preserveAspect = true;
+        screen.SetActive(false);
+        return screen;
+    }
+}
