@@ -162,7 +162,7 @@ public static class PlayerPrefs
     private static PreferenceSet P => Engine.World.Preferences;
     public static bool HasKey(string key) => P.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
-    /// <summary>Sets a value and saves at once, so nothing is lost if the game is closed abruptly.</summary>
+    /// <summary>Sets a value in memory; <see cref="Save"/> writes the file.</summary>
     public static void SetInt(string key, int value) => P.SetInt(key, value);
     public static void DeleteKey(string key) => P.DeleteKey(key);
     public static void Save() => P.Save();
