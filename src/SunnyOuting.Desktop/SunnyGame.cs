@@ -30,6 +30,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     private WorldRenderer? _renderer;
     private EngineHost? _host;
     private bool _f11Down;
+    private Point _windowedSize;
     private bool _framePrepared;
     private int _shotFrame = -1;
 
@@ -60,6 +61,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Sunny Outing";
+        _windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         if (options.ScreenshotAt is float at) _shotFrame = (int)MathF.Round(at / FrameSeconds);
     }
 
@@ -95,7 +97,6 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
-        _input.Active = IsActive;
         UpdateView();
         ToggleFullScreenOnF11();
 
@@ -130,13 +131,19 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     private void ToggleFullScreenOnF11()
     {
         bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (!_graphics.IsFullScreen)
+        {
+            // Remember the window's size, so leaving full screen comes back to it.
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        }
         if (down && !_f11Down && IsActive)
         {
             _graphics.IsFullScreen = !_graphics.IsFullScreen;
             if (!_graphics.IsFullScreen)
             {
-                _graphics.PreferredBackBufferWidth = _options.WindowWidth;
-                _graphics.PreferredBackBufferHeight = _options.WindowHeight;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
             }
             _graphics.ApplyChanges();
         }

@@ -22,9 +22,6 @@ public sealed class DesktopInput : IInputBackend
     /// <summary>The letterboxed view inside the window, in window pixels.</summary>
     public Rectangle View { get; set; }
 
-    /// <summary>Whether the window has focus; an unfocused window takes no new presses.</summary>
-    public bool Active { get; set; } = true;
-
     public void Poll(InputFrame frame, ScreenState screen)
     {
         var mouse = Mouse.GetState();
@@ -46,7 +43,6 @@ public sealed class DesktopInput : IInputBackend
             }
         }
         bool held = fingerDown || mouse.LeftButton == ButtonState.Pressed;
-        if (!_held && held && !Active) held = false;
 
         _pointer.MoveTo(ToView(at));
         if (held && !_held) _pointer.Press();
@@ -54,7 +50,7 @@ public sealed class DesktopInput : IInputBackend
         _held = held;
 
         bool esc = Keyboard.GetState().IsKeyDown(Keys.Escape);
-        if (esc && !_escapeDown && Active) _pointer.Escape();
+        if (esc && !_escapeDown) _pointer.Escape();
         _escapeDown = esc;
 
         _pointer.Poll(frame, screen);
