@@ -20,6 +20,7 @@ public static class SceneTable
         r.Register(4, "VanLoading", Scene04VanLoading.Build);
         r.Register(5, "Driving", Scene05Driving.Build);
         r.Register(6, "Picnic", Scene06Picnic.Build);
+        r.Register(7, "Park", Scene07Park.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
         r.Register(Scene98PaintLab.Index, "PaintLab", Scene98PaintLab.Build);
         r.Register(Gallery, "Gallery", Scene99Gallery.Build);

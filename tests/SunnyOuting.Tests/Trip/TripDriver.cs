@@ -1,0 +1,78 @@
+using SunnyOuting.Game;
+
+namespace SunnyOuting.Tests.Trip;
+
+/// <summary>
+/// Plays the trip scenes the way a child does: presses on things, drags them along a path,
+/// holds arrows, taps buttons. Reads back what the scene shows.
+/// </summary>
+public sealed class TripDriver
+{
+    public TestHost H { get; }
+
+    public TripDriver(int meal, int startScene, ulong seed = 1)
+    {
+        H = new TestHost(seed: seed);
+        SelectionScript.scene_Id = meal;
+        LoadingScene.sceneIndex = startScene;
+        H.Boot(0);
+        H.Until(() => Scene == startScene, 10f, $"scene {startScene}");
+        H.Frame();
+    }
+
+    public int Scene => SceneManager.GetActiveScene().buildIndex;
+
+    public static Vector2 At(GameObject go)
+    {
+        var c = go.GetComponent<BoxCollider2D>();
+        var p = c != null ? c.bounds.center : go.transform.position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    public static bool ColliderOn(GameObject? go) => go != null && go.GetComponent<BoxCollider2D>() is { enabled: true };
+
+    /// <summary>Presses an item and drags it in a curve onto the target, then lifts the finger.</summary>
+    public void Carry(GameObject item, GameObject target, int frames = 24)
+    {
+        var from = At(item);
+        var to = At(target);
+        H.Press(from);
+        var mid = (from + to) / 2 + new Vector2(0, 1.2f);
+        H.DragAlong(new[] { mid, to }, frames / 2);
+        H.Release();
+    }
+
+    public void Tap(GameObject go) => H.Tap(At(go));
+
+    public void TapButton(string name) => H.TapButton(name);
+
+    public GameManager Gm => GameManager.Instance;
+
+    /// <summary>The pointing hand, if it shows: its fingertip position.</summary>
+    public Vector2? Hand
+    {
+        get
+        {
+            var ind = Gm.indicator;
+            if (ind == null || !ind.activeInHierarchy) return null;
+            var p = ind.transform.position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public void AssertHandAt(Vector2 p, float tolerance = 0.05f)
+    {
+        var hand = Hand;
+        Assert.True(hand.HasValue, "the pointing hand should show");
+        Assert.True(Vector2.Distance(hand!.Value, p) <= tolerance, $"the hand is at {hand.Value}, expected {p}");
+    }
+
+    public int CountClip(string clip) => H.Audio.PlayedClips.Count(c => c == clip);
+
+    /// <summary>Leaves through the loading screen and waits for the next scene.</summary>
+    public void AwaitScene(int scene, float seconds = 10f)
+    {
+        H.Until(() => Scene == scene, seconds, $"scene {scene}");
+        H.Frame();
+    }
+}
