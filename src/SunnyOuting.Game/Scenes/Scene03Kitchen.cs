@@ -34,6 +34,7 @@ public static class Scene03Kitchen
     private const float CupboardScale = 0.9f;
     private static readonly Vector3 SafeAt = new(-5.4f, -0.3f, 0);
     private const float SafeScale = 1.35f;
+    private static readonly Vector3 CounterSpace = new(2.4f, 0, 0);
 
     public static void Build(World world)
     {
@@ -74,31 +75,34 @@ public static class Scene03Kitchen
         k.door = Door("CupboardDoor", "cupboard_door", CupboardAt - new Vector3(1.5f * CupboardScale, 0, 0), t, CupboardScale);
         k.door1 = Door("CupboardDoor1", "cupboard_door", Cupboard1At - new Vector3(1.5f * CupboardScale, 0, 0), t, CupboardScale);
 
-        var basket = TripBuild.Item("Basket", "basket", t, new Vector3(-0.43f, -7.5f, 0), 2.6f, colliderOn: false, pad: 0.7f, order: 30);
+        // The basket and the ingredients move in one space, set off to the right so that the
+        // basket sits clear of the cupboard: an ingredient held there must not touch it yet.
+        var counterSpace = Make.Object("CounterSpace", t, CounterSpace);
+        var basket = TripBuild.Item("Basket", "basket", counterSpace.transform, new Vector3(-0.43f, -7.5f, 0), 2.6f, colliderOn: false, pad: 0.45f, order: 30);
         k.basket_Col = basket;
 
-        k.food_Items = MealItems("Meal1", Meals[0], t, Cupboard: CupboardAt, wobbleCupboardItems: false);
-        k.sanwich_Items = MealItems("Meal2", Meals[1], t, Cupboard: CupboardAt, wobbleCupboardItems: false);
-        k.cake_Items = MealItems("Meal3", Meals[2], t, Cupboard: Cupboard1At, wobbleCupboardItems: true);
+        k.food_Items = MealItems("Meal1", Meals[0], counterSpace.transform, CupboardAt, wobbleCupboardItems: false);
+        k.sanwich_Items = MealItems("Meal2", Meals[1], counterSpace.transform, CupboardAt, wobbleCupboardItems: false);
+        k.cake_Items = MealItems("Meal3", Meals[2], counterSpace.transform, Cupboard1At, wobbleCupboardItems: true);
         return screen;
     }
 
-    /// <summary>One meal's ingredients under an inactive parent at the origin (so local is world).</summary>
-    private static List<GameObject> MealItems(string name, string[] sprites, Transform screen, Vector3 Cupboard, bool wobbleCupboardItems)
+    /// <summary>One meal's ingredients under an inactive parent; the places are given in world units.</summary>
+    private static List<GameObject> MealItems(string name, string[] sprites, Transform space, Vector3 cupboard, bool wobbleCupboardItems)
     {
-        var parent = Make.Object(name, screen);
+        var parent = Make.Object(name, space);
         parent.SetActive(false);
         var list = new List<GameObject>();
         var places = new[]
         {
-            new Vector3(-6.4f, -2.3f, 0), new Vector3(2.6f, -2.3f, 0),                       // on the counter
+            new Vector3(-6.8f, -2.3f, 0), new Vector3(-4.6f, -2.3f, 0),                      // on the counter
             new Vector3(FridgeAt.X, 0.2f, 0), new Vector3(FridgeAt.X, -2.3f, 0),             // in the fridge
-            Cupboard + new Vector3(-0.62f, 0, 0), Cupboard + new Vector3(0.62f, 0, 0),     // in the cupboard
+            cupboard + new Vector3(-0.62f, 0, 0), cupboard + new Vector3(0.62f, 0, 0),     // in the cupboard
         };
         for (int i = 0; i < sprites.Length; i++)
         {
             float width = i < 2 ? 1.6f : i < 4 ? 1.5f : 1.2f;
-            var item = TripBuild.Item(sprites[i], sprites[i], parent.transform, places[i], width, colliderOn: i < 2, pad: 0.1f, order: 10);
+            var item = TripBuild.Item(sprites[i], sprites[i], parent.transform, places[i] - CounterSpace, width, colliderOn: i < 2, pad: 0.1f, order: 10);
             if (i >= 4 && wobbleCupboardItems) TripBuild.Wobble(item, on: false);
             list.Add(item);
         }

@@ -44,7 +44,7 @@ public static class Scene04VanLoading
         // The things' space is one unit down, so their way into the van ends at its rear window.
         var things = Make.Object("PicnicThings", null, new Vector3(0, -1f, 0));
         things.SetActive(false);
-        var spots = new[] { new Vector3(2.4f, -2.7f, 0), new Vector3(4.9f, -2.9f, 0), new Vector3(7.3f, -2.6f, 0), new Vector3(-7.0f, -2.5f, 0), new Vector3(-4.9f, -2.8f, 0) };
+        var spots = new[] { new Vector3(3.2f, -2.7f, 0), new Vector3(5.6f, -2.9f, 0), new Vector3(7.9f, -2.6f, 0), new Vector3(-7.8f, -1.8f, 0), new Vector3(-6.4f, -3.3f, 0) };
         for (int i = 0; i < PicnicThings.Length; i++)
         {
             var (sprite, width) = PicnicThings[i];
@@ -62,7 +62,7 @@ public static class Scene04VanLoading
     {
         var van = Make.Object(name, parent, at);
         var zone = van.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(7.2f, 4.3f);
+        zone.size = new Vector2(6.6f, 3.6f);
         zone.enabled = false;
 
         var body = Make.Sprite("Body", "van_side", Vector3.Zero, van.transform, order: 0);

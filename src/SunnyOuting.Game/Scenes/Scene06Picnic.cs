@@ -47,9 +47,9 @@ public static class Scene06Picnic
         house.house_door = vehicle;
         house.van_Door = vehicle.transform.GetChild(4).gameObject;
 
-        var spot = Make.Object("PicnicSpot", t, new Vector3(4.4f, -2.4f, 0));
+        var spot = Make.Object("PicnicSpot", t, new Vector3(4.7f, -2.4f, 0));
         var zone = spot.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(8.4f, 4.8f);
+        zone.size = new Vector2(7.8f, 4.8f);
         zone.enabled = false;
         house.van = spot;
 

@@ -10,9 +10,9 @@ public sealed class TripDriver
 {
     public TestHost H { get; }
 
-    public TripDriver(int meal, int startScene, ulong seed = 1)
+    public TripDriver(int meal, int startScene, ulong seed = 1, Action<SceneRegistry>? scenes = null)
     {
-        H = new TestHost(seed: seed);
+        H = new TestHost(scenes, seed);
         SelectionScript.scene_Id = meal;
         LoadingScene.sceneIndex = startScene;
         H.Boot(0);
