@@ -55,8 +55,8 @@ public static class Scene04VanLoading
     }
 
     /// <summary>
-    /// The van: its collider is the drop zone; child 0 the body that bobs while it drives, 1 its
-    /// door swung open, 2 and 3 the load seen through the windows, 4 the door to tap.
+    /// The van: its collider is the drop zone; child 0 the body that bobs while it drives, 1 the
+    /// inside seen through the open door, 2 and 3 the load seen through the windows, 4 the door to tap.
     /// </summary>
     public static GameObject BuildVan(string name, Transform? parent, Vector3 at, bool loaded)
     {
@@ -73,9 +73,12 @@ public static class Scene04VanLoading
         bob.Play("Drive");
 
         var hinge = new Vector3(-1.15f, -0.15f, 0);
-        var open = Make.Sprite("OpenDoor", "van_door", hinge, van.transform, order: 2);
-        open.transform.localScale = new Vector3(-0.35f, 1f, 1);
-        open.gameObject.SetActive(false);
+        // Child 1: the dark inside seen through the open doorway; the shut door covers it again.
+        var inside = Make.Sprite("Inside", "panel", hinge + new Vector3(0.9f, 0, 0), van.transform, order: 2);
+        inside.drawMode = SpriteDrawMode.Sliced;
+        inside.size = new Vector2(1.7f, 1.9f);
+        inside.color = new Color(0.32f, 0.3f, 0.38f);
+        inside.gameObject.SetActive(false);
 
         var load1 = Make.Sprite("Load1", loaded ? "blanket" : "sparkles", new Vector3(1.4f, 0.55f, 0), van.transform, 1.3f, order: 1);
         load1.gameObject.SetActive(false);

@@ -53,6 +53,9 @@ public static class Scene06Picnic
         zone.enabled = false;
         house.van = spot;
 
+        // A faint blanket marks the picnic spot until the things are laid out on it.
+        var mark = Make.Sprite("SpotMark", "blanket", Places[1].at, t, Places[1].width, order: -50);
+        mark.color = new Color(1, 1, 1, 0.3f);
         var placed = Make.Object("Placed", t);
         var things = Make.Object("PicnicThings", t);
         things.SetActive(false);
