@@ -6,8 +6,8 @@ namespace SunnyOuting.Game;
 /// <summary>Scene 0: the loading screen. Sky, the title, the bar and its two labels.</summary>
 public static class Scene00Loading
 {
-    /// <summary>The bar's drawn width when the scene opens: (4.79 − 2.2) / 1.3 ≈ 2 s a visit.</summary>
-    public const float StartWidth = 2.2f;
+    /// <summary>The bar's drawn width when the scene opens: (4.79 − 2.3) / 1.3 ≈ 1.9 s a visit.</summary>
+    public const float StartWidth = 2.3f;
 
     public static void Build(World world)
     {
