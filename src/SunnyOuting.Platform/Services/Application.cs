@@ -31,10 +31,24 @@ public sealed class DesktopUrlLauncher : IUrlLauncher
         using var p = Start(uri);
     }
 
+    /// <summary>
+    /// A desktop has no handler for store links, so market://details?id=X opens the store's web
+    /// page for the same id; every other link is opened as it is.
+    /// </summary>
+    public static Uri ForDesktop(Uri uri)
+    {
+        if (uri.Scheme != "market") return uri;
+        const string prefix = "?id=";
+        string query = uri.Query;
+        if (uri.Host == "details" && query.StartsWith(prefix, StringComparison.Ordinal))
+            return new Uri("https://play.google.com/store/apps/details?id=" + Uri.EscapeDataString(Uri.UnescapeDataString(query[prefix.Length..])));
+        return uri;
+    }
+
     internal Process? Start(Uri uri)
     {
         var psi = new ProcessStartInfo(_opener) { UseShellExecute = false };
-        psi.ArgumentList.Add(uri.AbsoluteUri);
+        psi.ArgumentList.Add(ForDesktop(uri).AbsoluteUri);
         try
         {
             return Process.Start(psi);

@@ -103,6 +103,16 @@ public sealed class ServicesTests : IDisposable
         Assert.False(File.Exists(marker));
     }
 
+    [Theory]
+    [InlineData("market://details?id=org.example.sunnyouting", "https://play.google.com/store/apps/details?id=org.example.sunnyouting")]
+    [InlineData("market://details?id=a%26b%3Dc", "https://play.google.com/store/apps/details?id=a%26b%3Dc")]
+    [InlineData("https://example.org/x?id=1", "https://example.org/x?id=1")]
+    public void StoreLinksOpenTheStoresWebPageOnADesktop(string link, string opened)
+    {
+        Assert.True(Application.TryParseAllowed(link, out var uri));
+        Assert.Equal(opened, DesktopUrlLauncher.ForDesktop(uri).AbsoluteUri);
+    }
+
     [Fact]
     public void RandomSourceIsRepeatableBySeed()
     {
