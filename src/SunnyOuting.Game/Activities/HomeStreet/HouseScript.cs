@@ -147,6 +147,14 @@ public sealed class HouseScript : DragController
     protected override bool TryDrop(GameObject item)
     {
         if (!road_chrs.Contains(item) || !Overlaps(item, van)) return false;
+        Drop(item);
+        return true;
+    }
+
+    // The drop's reaction, apart from the test: its completions capture the item, and that capture
+    // must be paid only on a drop, not on every step of a drag.
+    private void Drop(GameObject item)
+    {
         selectedItem = null;
         DragCollision(item, van!, false);
         GameManager.Instance.OtherSound(2);
@@ -161,7 +169,6 @@ public sealed class HouseScript : DragController
             var to = at < mat_Chrs.Count ? mat_Chrs[at].transform.position : item.transform.position;
             item.transform.DOMove(to, 0.5f).OnComplete(() => PlacedStep(item));
         }
-        return true;
     }
 
     /// <summary>Scene 4: an item is in the van; after the fifth the van closes and drives off.</summary>

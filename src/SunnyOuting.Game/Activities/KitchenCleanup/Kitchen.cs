@@ -160,7 +160,13 @@ public sealed class Kitchen : DragController
         var col = obj.GetComponent<BoxCollider2D>();
         if (col == null || !col.enabled || other == null || selectedItem == null) return;
         if (!Overlaps(selectedItem, other)) return;
-        var tmp = selectedItem;
+        DropIntoBasket(selectedItem, other, door, target);
+    }
+
+    // Kept apart from the drop test: the completion actions capture these values, and that capture
+    // must only be paid for on a drop, not on every step of a drag.
+    private void DropIntoBasket(GameObject tmp, GameObject other, GameObject? door, int target)
+    {
         DragCollision(tmp, other, false);
         GameManager.Instance.OtherSound(8);
         tmp.transform.DOLocalJump(new Vector3(-1.21f, -1.19f, 0), 2f, 1, 0.5f).OnComplete(() =>
@@ -214,11 +220,16 @@ public sealed class Kitchen : DragController
         for (int i = 0; i < rooms_Items_Col.Count; i++)
             if (rooms_Items_Col[i].name == item.name) { outline = rooms_Items_Col[i]; break; }
         if (outline == null || !Overlaps(item, outline)) return false;
-        var tmp = item;
-        DragCollision(item, outline, true);
+        DropOnOutline(item, outline);
+        return true;
+    }
+
+    // Apart from the test for the same reason as DropIntoBasket: the completion's capture is paid only on a drop.
+    private void DropOnOutline(GameObject tmp, GameObject outline)
+    {
+        DragCollision(tmp, outline, true);
         GameManager.Instance.OtherSound(2);
         tmp.transform.DOLocalJump(outline.transform.position, 1f, 1, 0.3f).OnComplete(() => PlacedStep(tmp, outline));
-        return true;
     }
 
     private void PlacedStep(GameObject tmp, GameObject outline)

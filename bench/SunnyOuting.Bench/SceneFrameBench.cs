@@ -1,0 +1,72 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using SunnyOuting.Game;
+using SunnyOuting.Platform;
+
+namespace SunnyOuting.Bench;
+
+/// <summary>
+/// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
+/// while an ingredient is held and dragged back and forth (never reaching the basket), and the
+/// driving map while an arrow is held.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneFrameBench
+{
+    private EngineHost _host = null!;
+    private readonly ScriptedPointer _pointer = new();
+    private readonly RenderList _draw = new();
+    private Vector2 _from, _to;
+    private int _frame;
+
+    [Params("idle", "dragging", "driving")]
+    public string Mode = "idle";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        StaticState.ResetAll();
+        SelectionScript.scene_Id = 1;
+        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend() }, SceneTable.Register);
+        _host.Boot(Mode == "driving" ? 5 : 3);
+        for (int i = 0; i < 300; i++) Frame();
+        if (Mode == "driving")
+        {
+            var map = Object.FindObjectOfType<DrivingScript>()!;
+            var c = map.right!.GetComponent<BoxCollider2D>()!.bounds.center;
+            _pointer.MoveTo(ToScreen(new Vector2(c.X, c.Y)));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Frame();
+            if (!map.isRight) throw new InvalidOperationException("the bench could not hold the arrow");
+            return;
+        }
+        if (Mode != "dragging") return;
+        var kitchen = Object.FindObjectOfType<Kitchen>()!;
+        var item = kitchen.food_Items[0];
+        var p = item.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(p.X, p.Y);
+        _to = _from + new Vector2(0, 1.5f); // up and down beside where it lay, away from the basket
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
+    }
+
+    private Vector2 ToScreen(Vector2 world)
+    {
+        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (Mode == "dragging")
+        {
+            float t = (_frame++ % 60) / 59f;
+            _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));
+        }
+        _host.Step(1f / 60f);
+        _draw.Build(_host.World);
+    }
+}
