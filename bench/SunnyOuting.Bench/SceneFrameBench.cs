@@ -8,7 +8,7 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held.
+/// driving map while an arrow is held, and the main menu standing with its banner up.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -19,7 +19,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving")]
+    [Params("idle", "dragging", "driving", "menu")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -27,7 +27,16 @@ public class SceneFrameBench
     {
         StaticState.ResetAll();
         SelectionScript.scene_Id = 1;
-        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend() }, SceneTable.Register);
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1 });
+        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs }, SceneTable.Register);
+        if (Mode == "menu")
+        {
+            // Through the loading screen, as at program start, so the ad network is made and started.
+            _host.Boot(0);
+            for (int i = 0; i < 600; i++) Frame();
+            if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            return;
+        }
         _host.Boot(Mode == "driving" ? 5 : 3);
         for (int i = 0; i < 300; i++) Frame();
         if (Mode == "driving")
