@@ -29,8 +29,11 @@ public static class Scene03Kitchen
     // Fridge, cupboards and safe: hinge (left edge) positions and scales.
     private static readonly Vector3 FridgeAt = new(6.15f, -1.8f, 0);
     private const float FridgeScale = 1.1f;
-    private static readonly Vector3 CupboardAt = new(-1.65f, -0.1f, 0);   // the food and sandwich cupboard
-    private static readonly Vector3 Cupboard1At = new(-1.3f, 2.4f, 0);    // the cake cupboard
+    // The food and sandwich cupboard stands on the worktop's front edge, left of the basket, so that
+    // the hand's spot for it (left of its handle, pointing right) falls on its door next to the handle.
+    private static readonly Vector3 CupboardAt = new(-3.46f, -0.84f, 0);
+    // The cake cupboard hangs left of the window; the hand points left at its handle from its right edge.
+    private static readonly Vector3 Cupboard1At = new(-1.3f, 2.4f, 0);
     private const float CupboardScale = 0.9f;
     private static readonly Vector3 SafeAt = new(-5.4f, -0.3f, 0);
     private const float SafeScale = 1.35f;
@@ -95,7 +98,7 @@ public static class Scene03Kitchen
         var list = new List<GameObject>();
         var places = new[]
         {
-            new Vector3(-6.8f, -2.3f, 0), new Vector3(-4.6f, -2.3f, 0),                      // on the counter
+            new Vector3(-7.5f, -2.3f, 0), new Vector3(-5.8f, -2.3f, 0),                      // on the counter, clear of the cupboard
             new Vector3(FridgeAt.X, 0.2f, 0), new Vector3(FridgeAt.X, -2.3f, 0),             // in the fridge
             cupboard + new Vector3(-0.62f, 0, 0), cupboard + new Vector3(0.62f, 0, 0),     // in the cupboard
         };
