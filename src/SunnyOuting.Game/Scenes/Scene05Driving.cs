@@ -145,6 +145,9 @@ public static class Scene05Driving
         var map = GameAssets.Sprite("town_map");
         // Pieces by their rectangle on the map's drawing (100 units a world unit) and where they go.
         Piece(map, "SpurStraight", new Rect(100, 377, 140, 150), new Vector3(4.3f, -3f, 0), flipY: false);
+        // The lower half of a straight fills the fork's rounded outer corner, where the map's road
+        // turns up and the spur carries straight on; its top stays below the centre line's dashes.
+        Piece(map, "SpurJoin", new Rect(100, 460, 70, 67), new Vector3(3.35f, -3.415f, 0), flipY: false);
         Piece(map, "SpurCorner", new Rect(540, 377, 225, 225), new Vector3(6.125f, -2.625f, 0), flipY: true);
         Piece(map, "SpurUp", new Rect(1115, 300, 150, 390), new Vector3(6.5f, 0.45f, 0), flipY: false);
     }
