@@ -72,7 +72,7 @@ namespace SunnyOuting.Desktop
             var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
             var urls = new DesktopUrlLauncher();
 
-            EngineHost MakeHost(IInputBackend input)
+            EngineHost MakeHost(IInputBackend input, IScreenReadback readback)
             {
                 var host = new EngineHost(new EngineOptions
                 {
@@ -86,6 +86,7 @@ namespace SunnyOuting.Desktop
                     ScreenWidth = options.WindowWidth,
                     ScreenHeight = options.WindowHeight,
                     Log = log,
+                    ScreenReadback = readback,
                 }, SceneTable.Register);
                 // --scene N goes through the loading screen, as a normal start does.
                 if (options.Scene is int n && n != SceneTable.Loading) LoadingScene.sceneIndex = n;

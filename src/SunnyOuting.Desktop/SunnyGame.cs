@@ -11,8 +11,8 @@ namespace SunnyOuting.Desktop;
 
 /// <summary>
 /// The game window: a fixed 60 Hz loop that steps the engine by exactly 1/60 s, a view
-/// letterboxed to the game's aspect, F11 for full screen, screenshots at a set game time and
-/// the replay of a pointer script.
+/// letterboxed to the game's aspect, F11 for full screen, screenshots at a set game time, the
+/// replay of a pointer script, and the screen readback the game's paint areas ask for.
 /// </summary>
 public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 {
@@ -21,7 +21,8 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly LaunchOptions _options;
-    private readonly Func<IInputBackend, EngineHost> _makeHost;
+    private readonly Func<IInputBackend, IScreenReadback, EngineHost> _makeHost;
+    private readonly GpuScreenReadback _readback = new();
     private readonly List<ScriptCommand>? _script;
     private readonly List<string> _shotsDue = new(2);
     private readonly DesktopInput _input = new();
@@ -42,7 +43,8 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     public World? World => _host?.World;
 
-    public SunnyGame(LaunchOptions options, List<ScriptCommand>? script, Func<IInputBackend, EngineHost> makeHost)
+    /// <param name="makeHost">Makes the engine host with the window's input and screen readback.</param>
+    public SunnyGame(LaunchOptions options, List<ScriptCommand>? script, Func<IInputBackend, IScreenReadback, EngineHost> makeHost)
     {
         _options = options;
         _script = script;
@@ -74,9 +76,10 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             _scriptPointer = new ScriptedPointer();
             input = _scriptPointer;
         }
-        _host = _makeHost(input);
+        _host = _makeHost(input, _readback);
         if (_scriptPointer != null) _runner = new ScriptRunner(_host.World, _scriptPointer, _script!);
         _renderer = new WorldRenderer(GraphicsDevice, _host.World.Log, GameAssets.FontPath);
+        _readback.Renderer = _renderer;
         UpdateView();
         _host.Boot(0);
     }
@@ -204,6 +207,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _readback.Renderer = null;
         _renderer?.Dispose();
         base.UnloadContent();
     }

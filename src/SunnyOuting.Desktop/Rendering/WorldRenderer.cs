@@ -13,7 +13,8 @@ namespace SunnyOuting.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the world into the letterboxed view: the camera's background, then the
 /// sorted draw list — sprites, particles, meshes, lines and canvases with their images and texts.
-/// The per-frame path reuses its buffers and allocates nothing.
+/// The per-frame path reuses its buffers and allocates nothing. The same drawing renders a part of
+/// the screen offscreen for a readback.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -42,16 +43,50 @@ public sealed class WorldRenderer : IDisposable
         if (cam == null) return;
 
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
-        _textures.BeginFrame();
         var cp = cam.transform.position;
         float halfW = cam.WorldWidth / 2f, halfH = cam.WorldHeight / 2f;
-        _pixelsPerWorld = view.Height / cam.WorldHeight;
-        _batch.Begin(cp.X - halfW, cp.X + halfW, cp.Y - halfH, cp.Y + halfH);
+        DrawCamera(world, cam, cp.X - halfW, cp.X + halfW, cp.Y - halfH, cp.Y + halfH, view.Height / cam.WorldHeight);
+    }
+
+    /// <summary>
+    /// Renders what the camera sees of the screen rectangle from pixel (x, y) (origin at the
+    /// lower-left of a screen of screenWidth × screenHeight) into an offscreen target of the
+    /// rectangle's size, and returns its pixels: RGBA bytes, rows from the top, opaque.
+    /// </summary>
+    public byte[] ReadBack(World world, Camera cam, int x, int y, int width, int height, int screenWidth, int screenHeight)
+    {
+        var pixels = new byte[checked(width * height * 4)];
+        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        _device.SetRenderTarget(target);
+        try
+        {
+            _device.Viewport = new Viewport(0, 0, width, height);
+            _device.Clear(XColor.Transparent);
+            // The same mapping as the camera's screen-to-world: the screen spans the camera's view.
+            float perPixelX = cam.WorldWidth / Math.Max(1, screenWidth), perPixelY = cam.WorldHeight / Math.Max(1, screenHeight);
+            var cp = cam.transform.position;
+            float left = cp.X - cam.WorldWidth / 2f + x * perPixelX, bottom = cp.Y - cam.WorldHeight / 2f + y * perPixelY;
+            DrawCamera(world, cam, left, left + width * perPixelX, bottom, bottom + height * perPixelY, Math.Max(1, screenHeight) / cam.WorldHeight);
+        }
+        finally
+        {
+            _device.SetRenderTarget(null);
+        }
+        target.GetData(pixels);
+        return pixels;
+    }
+
+    /// <summary>The camera's background, then the sorted draw list, over the world rectangle given, into the current target.</summary>
+    private void DrawCamera(World world, Camera cam, float left, float right, float bottom, float top, float pixelsPerWorld)
+    {
+        _textures.BeginFrame();
+        _pixelsPerWorld = pixelsPerWorld;
+        _batch.Begin(left, right, bottom, top);
 
         // The camera's background fills the view.
         var bg = cam.backgroundColor;
         bg.a = 1f;
-        Rect(_textures.White, SamplerState.LinearClamp, new Affine2(1, 0, 0, 1, cp.X, cp.Y), -halfW, -halfH, halfW, halfH,
+        Rect(_textures.White, SamplerState.LinearClamp, new Affine2(1, 0, 0, 1, 0, 0), left, bottom, right, top,
             0, 0, 1, 1, TextDrawer.Premultiplied(bg, 1f));
 
         _list.Build(world);
