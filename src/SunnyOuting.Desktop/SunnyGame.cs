@@ -97,6 +97,8 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         return view;
     }
 
+    private int _finishLoadUntil = -1;
+
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
@@ -129,6 +131,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         host.Step(FrameSeconds);
         _framePrepared = false;
         if (host.QuitRequested) Exit();
+        if (_finishLoadUntil >= 0 && (host.World.ActiveSceneIndex != 0 || host.World.Time.frameCount >= _finishLoadUntil)) Exit();
     }
 
     private void ToggleFullScreenOnF11()
@@ -166,7 +169,12 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         }
         else if (_shotFrame >= 0 && _host.World.Time.frameCount >= _shotFrame)
         {
-            if (SaveScreenshot(_options.ScreenshotFile!)) Exit();
+            if (SaveScreenshot(_options.ScreenshotFile!))
+            {
+                // A picture of the loading screen: let it open its scene first, so the log shows where it led.
+                if (_host.World.ActiveSceneIndex == 0) { _shotFrame = -1; _finishLoadUntil = _host.World.Time.frameCount + 600; }
+                else Exit();
+            }
         }
         base.Draw(gameTime);
     }

@@ -24,6 +24,19 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_screenshot_of_the_loading_screen_lets_it_open_its_scene_before_the_program_exits()
+    {
+        string shot = _program.PathOf("loading.png"), log = _program.PathOf("run.log");
+        var run = _program.Run(["--screenshot", shot, "--at", "1", "--log", log, "--mute"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        var lines = File.ReadAllLines(log).ToList();
+        int taken = lines.FindIndex(l => l.StartsWith("screenshot ")), menu = lines.IndexOf("scene 1 started");
+        Assert.True(taken >= 0 && menu > taken, "the picture is taken on the loading screen, then the menu opens:\n" + string.Join("\n", lines));
+        Assert.True(PngImage.Read(shot).DistinctColours() > 50);
+    }
+
+    [WindowFact]
     public void A_pointer_script_replays_in_the_window_and_the_view_is_letterboxed()
     {
         string first = _program.PathOf("first.png"), second = _program.PathOf("second.png");
