@@ -59,7 +59,7 @@ public abstract class DragController : MonoBehaviour
     /// <summary>Which indicator a release without a drop hides.</summary>
     protected ReleaseHint releaseHides = ReleaseHint.Arrow;
     /// <summary>An item of this name moves by local position clamped to the pipe's area; null for none.</summary>
-    protected string? clampedName = "Pipe";
+    protected string? clampedName;
     /// <summary>An item of this name stays where it is while held ("Bursh", "min"); null for none.</summary>
     protected string? stillName;
     /// <summary>All three dispatch checks also need <see cref="GameController.isRate_US"/>.</summary>
@@ -119,21 +119,30 @@ public abstract class DragController : MonoBehaviour
     {
         if (ownColliderOnly)
         {
-            if (selectedItem != null && OwnColliderEnabled)
-            {
-                BeforeRestore(selectedItem);
-                RestoreHeld();
-            }
+            // Only the instance that holds the item reacts: the others still see the lock raised
+            // on this frame and must not switch off the targets they remember.
+            if (!GameController.stop || selectedItem == null) return;
+            if (OwnColliderEnabled) PutBack(selectedItem);
             DisableCollider(collider_Obj);
             return;
         }
-        if (GameController.stop && selectedItem != null)
-        {
-            BeforeRestore(selectedItem);
-            RestoreHeld();
-        }
+        if (GameController.stop && selectedItem != null) PutBack(selectedItem);
         if (releaseDisablesTarget) DisableCollider(collider_Obj);
     }
+
+    private void PutBack(GameObject item)
+    {
+        BeforeRestore(item);
+        if (!Restores(item)) return;
+        RestoreHeld();
+        AfterRestore(item);
+    }
+
+    /// <summary>False keeps a released item where it is (still held, or handed to the activity), e.g. a thrown ball.</summary>
+    protected virtual bool Restores(GameObject item) => true;
+
+    /// <summary>The activity's steps right after a released item was put back.</summary>
+    protected virtual void AfterRestore(GameObject item) { }
 
     /// <summary>The activity's steps just before a held item is put back (hide a hint, stop a loop).</summary>
     protected virtual void BeforeRestore(GameObject item) { }
@@ -144,7 +153,8 @@ public abstract class DragController : MonoBehaviour
     public virtual void CommonDownMethod(GameObject obj, GameObject? other, Vector3 rot, Vector2 scale)
     {
         selectedItem = obj;
-        collider_Obj = other;
+        // An item component without a target for this pick-up keeps the one it remembers.
+        if (other != null || !ownColliderOnly) collider_Obj = other;
         var targetCollider = other != null ? other.GetComponent<BoxCollider2D>() : null;
         if (targetCollider != null) targetCollider.enabled = true;
         SetLayer(obj, SortingLayer.Mold);
@@ -170,6 +180,22 @@ public abstract class DragController : MonoBehaviour
         SetLayer(obj, isTrue ? SortingLayer.Default : SortingLayer.Mold);
         GameManager.Instance.IndicatorMove(new Vector2(0.1f, 0.35f), Vector3.Zero, false);
         GameController.stop = false;
+    }
+
+    /// <summary>
+    /// The second drop end that a drop's completion action runs. When the child has meanwhile picked
+    /// up another item, only the dropped item's own collider and layer are settled: the drag lock,
+    /// the hand and the held item's target stay as they are, so the held item keeps following the finger.
+    /// </summary>
+    protected void DragCollisionAfterDrop(GameObject obj, GameObject? other, bool isTrue)
+    {
+        if (GameController.stop && selectedItem != null && selectedItem != obj)
+        {
+            DisableCollider(obj);
+            SetLayer(obj, isTrue ? SortingLayer.Default : SortingLayer.Mold);
+            return;
+        }
+        DragCollision(obj, other, isTrue);
     }
 
     /// <summary>Puts the held item back at its saved pose on the default layer and frees the drag lock.</summary>

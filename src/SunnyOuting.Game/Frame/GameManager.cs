@@ -271,6 +271,7 @@ public sealed class GameManager : MonoBehaviour
 
     public void SettingButton(bool isTrue, Vector2 pos)
     {
+        if (!isTrue) is_Setting = false;
         if (setting_Btn == null) return;
         if (isTrue)
         {

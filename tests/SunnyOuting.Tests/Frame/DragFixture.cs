@@ -8,6 +8,9 @@ namespace SunnyOuting.Tests.Frame;
 /// </summary>
 public sealed class FixtureController : DragController
 {
+    /// <summary>The house-and-van form clamps a held "Pipe".</summary>
+    public FixtureController() => clampedName = "Pipe";
+
     public GameObject door = null!;
     public GameObject van = null!;
     public readonly List<GameObject> items = new();

@@ -256,4 +256,49 @@ public sealed class DragFrameTests
         h.Press(new Vector2(0.1f, -2));
         Assert.Same(list[1].gameObject, list[1].selectedItem);
     }
+
+    private static (TestHost h, List<FixtureItem> items, GameObject ownTarget) TwoApart()
+    {
+        List<FixtureItem>? items = null;
+        GameObject? other = null;
+        var h = TestHost.WithScene(_ =>
+        {
+            items = FixtureItem.Build(2);
+            items[1].transform.localPosition = new Vector3(3, -2, 0);
+            other = Make.Sprite("Tray", "bowl_spoon", new(-5, 2, 0), width: 2f).gameObject;
+            Make.Collider(other, enabled: false);
+            items[0].target = other;
+        });
+        h.Frame();
+        return (h, items!, other!);
+    }
+
+    [Fact]
+    public void A_release_leaves_alone_the_targets_that_idle_item_components_remember()
+    {
+        var (h, items, tray) = TwoApart();
+        h.Tap(new Vector2(0, -2));                        // the first cup remembers the tray
+        Assert.Same(tray, items[0].collider_Obj);
+        var trayCollider = tray.GetComponent<BoxCollider2D>()!;
+        Assert.False(trayCollider.enabled);
+        trayCollider.enabled = true;                     // as an activity's reaction would open it again
+        h.Tap(new Vector2(3, -2));                       // the second cup, which runs after the first
+        Assert.True(trayCollider.enabled, "only the instance that held the item switches its target off");
+        Assert.False(items[1].target!.GetComponent<BoxCollider2D>()!.enabled);
+        Assert.False(GameController.stop);
+    }
+
+    [Fact]
+    public void An_item_component_picked_up_without_a_target_keeps_the_one_it_remembers()
+    {
+        var (h, items, tray) = TwoApart();
+        h.Tap(new Vector2(0, -2));
+        items[0].target = null;
+        var trayCollider = tray.GetComponent<BoxCollider2D>()!;
+        trayCollider.enabled = true;
+        h.Press(new Vector2(0, -2));
+        Assert.Same(tray, items[0].collider_Obj);
+        h.Release();
+        Assert.False(trayCollider.enabled, "the remembered target is switched off on release");
+    }
 }

@@ -38,6 +38,32 @@ public sealed class TripEdgeCaseTests
     }
 
     [Fact]
+    public void Kitchen_a_quick_child_can_hold_the_next_ingredient_while_the_last_one_lands()
+    {
+        var d = new TripDriver(1, 3);
+        var k = Controller<Kitchen>(d);
+        var first = k.food_Items[0];
+        var second = k.food_Items[1];
+        var home = second.transform.position;
+        d.H.DragAndDrop(TripDriver.At(first), TripDriver.At(k.basket_Col!));
+        // The first ingredient's jump into the basket is still playing: take the next one at once.
+        d.H.Press(TripDriver.At(second));
+        Assert.Same(second, k.selectedItem);
+        var beside = new Vector2(home.X, home.Y + 2f);
+        d.H.DragTo(beside, 40);
+        Assert.Equal(beside.X, second.transform.position.X, 3);
+        Assert.Equal(beside.Y, second.transform.position.Y, 3);
+        Assert.True(GameController.stop, "the held ingredient keeps the drag lock while the first one lands");
+        Assert.True(k.basket_Col!.GetComponent<BoxCollider2D>()!.enabled, "the basket stays open for the held ingredient");
+        d.H.Release();
+        Assert.Equal(home, second.transform.position);
+        Assert.False(GameController.stop);
+        d.H.DragAndDrop(TripDriver.At(second), TripDriver.At(k.basket_Col!));
+        d.H.Wait(1.5f);
+        Assert.False(second.activeSelf, "the second ingredient went into the basket too");
+    }
+
+    [Fact]
     public void Kitchen_the_things_in_the_safe_stay_there_until_it_is_open()
     {
         var (d, k) = Room();

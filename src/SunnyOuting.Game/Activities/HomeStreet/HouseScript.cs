@@ -11,6 +11,9 @@ namespace SunnyOuting.Game;
 /// </summary>
 public sealed class HouseScript : DragController
 {
+    /// <summary>A held "Pipe" moves inside its clamped area.</summary>
+    public HouseScript() => clampedName = "Pipe";
+
     public GameObject? next_Btn;
     /// <summary>Unloading form: 0 the unloading screen, 1–3 the meal screens by meal.</summary>
     public GameObject[] screens = Array.Empty<GameObject>();

@@ -11,6 +11,9 @@ namespace SunnyOuting.Game;
 /// </summary>
 public sealed class Kitchen : DragController
 {
+    /// <summary>A held "Pipe" moves inside its clamped area.</summary>
+    public Kitchen() => clampedName = "Pipe";
+
     public GameObject? next_Btn;
     /// <summary>0 the kitchen screen (child 1: the open fridge), 1 the room (child 1: the open safe, child 2: its inner door).</summary>
     public GameObject[] screens = Array.Empty<GameObject>();
@@ -172,7 +175,7 @@ public sealed class Kitchen : DragController
         tmp.transform.DOLocalJump(new Vector3(-1.21f, -1.19f, 0), 2f, 1, 0.5f).OnComplete(() =>
         {
             tmp.transform.localScale = new Vector3(0.6f, 0.6f, tmp.transform.localScale.Z);
-            DragCollision(tmp, other, true);
+            DragCollisionAfterDrop(tmp, other, true);
             tmp.transform.DOLocalMove(new Vector3(-0.44f, -3.13f, 0), 0.5f).OnComplete(() => BasketStep(tmp, other, door, target));
         });
     }
@@ -236,7 +239,7 @@ public sealed class Kitchen : DragController
     {
         var gm = GameManager.Instance;
         tmp.SetActive(false);
-        DragCollision(tmp, outline, false);
+        DragCollisionAfterDrop(tmp, outline, false);
         var sr = outline.GetComponent<SpriteRenderer>();
         if (sr != null) sr.color = Color.white;
         if (GameController.Counter == 3)
