@@ -127,8 +127,11 @@ public sealed class HouseScript : DragController
             vehicle.transform.DOLocalMove(new Vector3(12f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 gm.AudioSourceLoop(3, false);
-                if (GameController.Counter < road_chrs.Count) TripBuild.EnableCollider(road_chrs[GameController.Counter]);
-                HandAt(new Vector2(-1.47f, -1.84f));
+                int next = GameController.Counter;
+                if (next < road_chrs.Count) TripBuild.EnableCollider(road_chrs[next]);
+                // A quick child may already have laid out the first thing: the hand shows the next one then.
+                if (next == 0) HandAt(new Vector2(-1.47f, -1.84f));
+                else if (next < road_chrs.Count && !GameController.stop) HandAt(road_chrs[next]);
             });
         });
         HandHidden();
