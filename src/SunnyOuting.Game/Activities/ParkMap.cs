@@ -8,7 +8,8 @@ namespace SunnyOuting.Game;
 /// for its scene through the loading screen. A station finished in this run wears a star, the hand
 /// rests on the first station not visited yet, and the clean-up station, the way home, pulses
 /// once every other station that can be played has its star. A station whose scene is not in the
-/// build is greyed and does nothing.
+/// build is greyed and does nothing; the clean-up station is always open, and while its own scene
+/// is not in the build it leads straight home to the main menu.
 /// </summary>
 public sealed class ParkMap : DragController
 {
@@ -51,12 +52,12 @@ public sealed class ParkMap : DragController
         bool othersDone = true;
         for (int i = 0; i < stations.Count && i < scenes.Count; i++)
         {
-            bool playable = SceneManager.IsInBuild(scenes[i]);
+            bool playable = i == cleanUp || SceneManager.IsInBuild(scenes[i]);
             if (!playable) Grey(stations[i]);
             if (i < stars.Count) stars[i].SetActive(finished.Contains(scenes[i]));
             if (i != cleanUp && playable && !finished.Contains(scenes[i])) othersDone = false;
         }
-        if (cleanUp >= 0 && othersDone && SceneManager.IsInBuild(cleanUp_Scene))
+        if (cleanUp >= 0 && othersDone)
             stations[cleanUp].transform.DOScale(stations[cleanUp].transform.localScale * 1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         int next = FirstUnvisited();
@@ -70,7 +71,7 @@ public sealed class ParkMap : DragController
         for (int i = 0; i < stations.Count && i < scenes.Count; i++)
             if (SceneManager.IsInBuild(scenes[i]) && !visited.Contains(scenes[i]) && scenes[i] != cleanUp_Scene) return i;
         int cleanUp = scenes.IndexOf(cleanUp_Scene);
-        if (cleanUp >= 0 && SceneManager.IsInBuild(cleanUp_Scene) && !finished.Contains(cleanUp_Scene)) return cleanUp;
+        if (cleanUp >= 0 && !finished.Contains(cleanUp_Scene)) return cleanUp;
         return -1;
     }
 
@@ -88,10 +89,15 @@ public sealed class ParkMap : DragController
         {
             if (!Hit(stations[i])) continue;
             int scene = scenes[i];
-            if (!SceneManager.IsInBuild(scene)) return;
+            bool home = scene == cleanUp_Scene && !SceneManager.IsInBuild(scene);
+            if (home) scene = SceneTable.Menu;
+            else if (!SceneManager.IsInBuild(scene)) return;
             _leaving = true;
-            visited.Add(scene);
-            lastStation = scene;
+            if (!home)
+            {
+                visited.Add(scene);
+                lastStation = scene;
+            }
             GameManager.Instance.ButtonSound(1, 0, new Vector2(location.X, location.Y));
             GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
             LoadingScene.sceneIndex = scene;

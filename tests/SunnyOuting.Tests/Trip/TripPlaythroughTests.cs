@@ -18,8 +18,8 @@ public sealed class TripPlaythroughTests
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
         TripSteps.Park(d);
-        // Each step above asserts what it must show; the trip ends in the park with the chosen meal kept.
-        Assert.Equal(7, d.Scene);
+        // Each step above asserts what it must show; with no station built yet the park's clean-up sign leads home.
+        Assert.Equal(SceneTable.Menu, d.Scene);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }

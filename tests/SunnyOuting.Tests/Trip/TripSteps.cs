@@ -289,9 +289,13 @@ public static class TripSteps
         var h = d.H;
         var park = h.World.FindObjectOfType<ParkMap>(false)!;
         Assert.Equal(Scene07Park.Stations.Length, park.stations.Count);
+        int cleanUp = park.scenes.IndexOf(park.cleanUp_Scene);
+        Assert.True(cleanUp >= 0);
+        bool anyPlayable = false;
         for (int i = 0; i < park.stations.Count; i++)
         {
-            bool playable = SceneManager.IsInBuild(park.scenes[i]);
+            bool playable = i == cleanUp || SceneManager.IsInBuild(park.scenes[i]);
+            if (i != cleanUp && playable) anyPlayable = true;
             var colour = park.stations[i].GetComponent<SpriteRenderer>()!.color;
             Assert.Equal(playable ? Color.white : ParkMap.Greyed, colour);
             if (playable) continue;
@@ -299,5 +303,15 @@ public static class TripSteps
             h.Frame(2);
             Assert.Equal(7, d.Scene);
         }
+        if (anyPlayable || SceneManager.IsInBuild(park.cleanUp_Scene)) return;
+        // No station is built yet: the clean-up sign, the way home, is shown by the hand and leads to the menu.
+        var hand = d.Gm.indicator!;
+        Assert.True(hand.activeSelf);
+        var sign = park.stations[cleanUp].GetComponent<BoxCollider2D>()!.bounds;
+        var at = hand.transform.position;
+        Assert.True(sign.Contains(new Vector3(at.X, at.Y, sign.center.Z)), $"the hand at {at} should rest on the clean-up sign {sign}");
+        d.Tap(park.stations[cleanUp]);
+        Assert.Equal(SceneTable.Menu, LoadingScene.sceneIndex);
+        h.Until(() => d.Scene == SceneTable.Menu, 5f, "the way home");
     }
 }
