@@ -238,6 +238,12 @@ public sealed partial class TaveloMasking : MonoBehaviour
         // 9. clearing-image mode: the material brought an image (or had one before)
         var sceneImage = material.GetTexture(targetTexture);
         var previous = drawingTexture;
+        if (sceneImage != null && !sceneImage.HasPixels)
+        {
+            // An image file (an atlas) has no pixels here to read: the canvas starts plain instead.
+            Debug.LogError($"The clearing image \"{sceneImage.name}\" is not readable; the canvas starts plain.", this);
+            sceneImage = null;
+        }
         bool imageIsOurs = sceneImage != null && ReferenceEquals(sceneImage, previous);
         if ((sceneImage != null && !imageIsOurs) || usingClearingImage)
         {
@@ -296,7 +302,7 @@ public sealed partial class TaveloMasking : MonoBehaviour
     {
         if (drawingTexture == null) return;
         clearPixels = new byte[texWidth * texHeight * 4];
-        if (source != null && source.width == drawingTexture.width && source.height == drawingTexture.height)
+        if (source != null && source.HasPixels && source.width == drawingTexture.width && source.height == drawingTexture.height)
         {
             drawingTexture.SetPixels32(source.GetPixels32());
             drawingTexture.Apply();
@@ -313,6 +319,11 @@ public sealed partial class TaveloMasking : MonoBehaviour
             return;
         }
         var brush = customBrushes[selectedBrush];
+        if (!brush.HasPixels)
+        {
+            Debug.LogWarning($"custom brush \"{brush.name}\" is an image file with no readable pixels; the brush is unchanged", gameObject);
+            return;
+        }
         customBrushWidth = brush.width;
         customBrushHeight = brush.height;
         customBrushBytes = new byte[customBrushWidth * customBrushHeight * 4];

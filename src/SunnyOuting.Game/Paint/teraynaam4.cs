@@ -66,9 +66,9 @@ public sealed class teraynaam4 : MonoBehaviour
         {
             Debug.Log("ho gya");
             chek = false;
+            // A missing look skips only that step: the drag lock must still be freed.
             var mr = GetComponent<MeshRenderer>();
-            if (mr == null) return;
-            mr.material = hand_Bubble;
+            if (mr != null) mr.material = hand_Bubble;
             transform.localScale = scale;
             GameController.stop = false;
             if (sun_Block == null) return;
@@ -84,20 +84,19 @@ public sealed class teraynaam4 : MonoBehaviour
     // The tool reached its resting place: open the next area, hand the tool back or send it off, close this area.
     private void ToolPutAside()
     {
-        if (next_Obj == null || sun_Block == null) return;
-        next_Obj.SetActive(true);
+        // A missing reference skips only its own step, so the area still closes and stops listening.
+        if (next_Obj != null) next_Obj.SetActive(true);
         if (GameController.Counter > 2)
         {
             GameController.Counter = 0;
-            sun_Block.transform.DOLocalMove(new Vector3(9f, 1.65f, 0f), 0.5f).SetEase(Ease.Linear);
+            if (sun_Block != null) sun_Block.transform.DOLocalMove(new Vector3(9f, 1.65f, 0f), 0.5f).SetEase(Ease.Linear);
             GameManager.Instance.SoundPartilce(false, Vector2.Zero);
         }
         else
         {
             GameController.Counter++;
-            var col = sun_Block.GetComponent<BoxCollider2D>();
-            if (col == null) return;
-            col.enabled = true;
+            var col = sun_Block != null ? sun_Block.GetComponent<BoxCollider2D>() : null;
+            if (col != null) col.enabled = true;
             GameManager.Instance.SoundPartilce(true, Vector2.Zero);
         }
         var parent = transform.parent;

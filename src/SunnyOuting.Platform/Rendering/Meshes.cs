@@ -113,7 +113,7 @@ public sealed class MeshRenderer : Renderer
 public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = new Vector3[2];
-    private int _positionCount;
+    private int _positionCount = 2;
 
     /// <summary>How many points the line has; growing it adds points at the origin.</summary>
     public int positionCount

@@ -276,4 +276,14 @@ public class CanvasSetupTests
         Assert.Equal(255, original.pixels[(5 + 5 * 10) * 4 + 3]);
         Assert.Equal(0, copy.pixels[(5 + 5 * 10) * 4 + 3]);
     }
+
+    [Fact]
+    public void An_image_file_as_the_clearing_image_is_refused_and_the_canvas_starts_plain()
+    {
+        // Game art lives in atlas files, which have no CPU pixels to read.
+        var atlas = new Texture2D("atlas0.png", "atlas0.png", 64, 64);
+        var rig = new PaintRig(atlas);
+        Assert.Contains(rig.Host.Log, e => e.Level == LogLevel.Error && e.Message.Contains("is not readable"));
+        Assert.All(Enumerable.Range(0, rig.W * rig.H), i => Assert.Equal(255, rig.Pixels[i * 4 + 3]));
+    }
 }

@@ -16,7 +16,7 @@ public sealed class AreaRig
     public GameObject Next { get; private set; } = null!;
     public Material Finished { get; } = new(PaintArea.Shader, "_MainTex") { name = "hand_Bubble" };
 
-    public AreaRig(int id, float value, bool startsTransparent, bool withListener = true)
+    public AreaRig(int id, float value, bool startsTransparent, bool withListener = true, bool withNext = true)
     {
         Host = TestHost.WithScene(_ =>
         {
@@ -33,7 +33,7 @@ public sealed class AreaRig
             Listener.value = value;
             Listener.scale = new Vector3(1.5f, 1.5f, 1f);
             Listener.hand_Bubble = Finished;
-            Listener.next_Obj = Next;
+            if (withNext) Listener.next_Obj = Next;
             Listener.sun_Block = Tool;
         });
         Host.Frame(); // the scene starts
@@ -195,5 +195,19 @@ public class ListenerTests
         Assert.Equal(1, rig.Count("Enable"));
         lone.gameObject.SetActive(false);
         Assert.Equal(1, rig.Count("disable"));
+    }
+
+    [Fact]
+    public void The_last_area_without_a_next_area_still_hands_the_tool_back_and_closes()
+    {
+        var rig = new AreaRig(id: 0, value: -50f, startsTransparent: true, withNext: false);
+        GameController.stop = true;
+        rig.Report(0);
+        Assert.False(GameController.stop, "the drag lock is freed");
+        rig.Host.Wait(1f);
+        Assert.Equal(1, GameController.Counter);
+        Assert.True(rig.Tool.GetComponent<BoxCollider2D>()!.enabled, "the tool is handed back");
+        Assert.False(rig.Host.Find("Area").activeSelf, "the area closes and stops listening");
+        Assert.False(rig.Canvas.HasAlphaListeners);
     }
 }
