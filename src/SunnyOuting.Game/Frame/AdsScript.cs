@@ -106,6 +106,19 @@ public sealed partial class AdsScript : MonoBehaviour
         HideBannerOnLeave();
     }
 
+    /// <summary>
+    /// The loading screen's leave: the banner goes whether or not a scene asked for it, so a banner
+    /// the network put up by itself (when consent starts it) never follows the child through the game.
+    /// </summary>
+    public void HideAnyBanner()
+    {
+        if (banner) ClearBanner();
+        else HideShowingBanner();
+    }
+
+    /// <summary>Hides the banner if one is on screen, leaving the network's choice alone otherwise.</summary>
+    partial void HideShowingBanner();
+
     /// <summary>The next button (true) or a direct retry (false).</summary>
     public void SceneLoad(bool isTrue)
     {

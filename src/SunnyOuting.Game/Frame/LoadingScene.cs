@@ -86,7 +86,7 @@ public sealed class LoadingScene : MonoBehaviour
             _bar.size = new Vector2(width + Speed * Time.deltaTime, BarHeight);
             return;
         }
-        ads_Script?.ClearBanner();
+        ads_Script?.HideAnyBanner();
         isOk = false;
         _bar.size = new Vector2(FullWidth, BarHeight);
         SceneManager.LoadScene(Target(sceneIndex));

@@ -37,4 +37,9 @@ public sealed partial class AdsScript
     }
 
     partial void HideBannerOnLeave() => MobAdsNetwork.instance?.HideBanner();
+
+    partial void HideShowingBanner()
+    {
+        if (MobAdsNetwork.bannerView?.IsShowing == true) MobAdsNetwork.instance?.HideBanner();
+    }
 }

@@ -41,11 +41,13 @@ public sealed class RateUsScript : MonoBehaviour
     public void ShowRateUsPopUp()
     {
         if (PlayerPrefs.GetInt(IsWeRated, 0) != 0 || Application.internetReachability == NetworkReachability.NotReachable) return;
-        if (blackTexture == null) return;
+        // Without its popup the game would pause with no button to go on.
+        if (blackTexture == null || rateUsPopUp == null) return;
         blackTexture.raycastTarget = true;
         blackTexture.DOColor(new Color(0f, 0f, 0f, 0.5f), 0.3f).OnComplete(() =>
         {
-            rateUsPopUp?.SetActive(true);
+            if (rateUsPopUp == null) return;
+            rateUsPopUp.SetActive(true);
             Time.timeScale = 0f;
             GameController.isRate_US = false;
         });

@@ -20,6 +20,7 @@ internal sealed class AdNetwork
     public World World { get; }
     private GameRandom _random;
     private readonly List<PendingEvent> _queue = new(16);
+    public const int MaxRequestsKept = 256;
     private readonly List<AdRequestRecord> _requests = new();
     private readonly List<Action<InitializationStatus>?> _initCallbacks = new();
     private readonly List<BannerView> _banners = new(2);
@@ -74,6 +75,8 @@ internal sealed class AdNetwork
     public void Load(AdUnit unit, AdRequest request)
     {
         EnsureClock();
+        // Only the latest requests are kept: offline, failed loads retry for as long as the game runs.
+        if (_requests.Count >= MaxRequestsKept) _requests.RemoveAt(0);
         _requests.Add(new AdRequestRecord(unit.Format, unit.AdUnitId, request));
         unit.loaded = false;
         int generation = ++unit.loadGeneration;

@@ -184,4 +184,20 @@ public sealed class AdManagerTests
         Assert.True(h.Logged("Ads"));
         Assert.NotNull(MobileAds.Showing);
     }
+
+    [Fact]
+    public void A_banner_no_scene_asked_for_is_gone_when_the_loading_screen_opens_the_next_scene()
+    {
+        var h = MenuRig.Start(MenuRig.Answered());
+        MenuRig.UntilAdsReady(h);
+        // The network puts a banner up on its own (as when the consent panel starts it), with no scene's flag set.
+        MenuRig.Ads.showBanner();
+        h.Until(() => MenuRig.Showing(h, "AdBanner"), 3f, "the banner");
+        Object.FindObjectOfType<AdsScript>()!.banner = false;
+        LoadingScene.sceneIndex = 3;
+        SceneManager.LoadScene(0);
+        h.Until(() => SceneManager.GetActiveScene().buildIndex == 3, 5f, "the next scene");
+        h.Frame(5);
+        Assert.False(MenuRig.Showing(h, "AdBanner"));
+    }
 }
