@@ -40,6 +40,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enabledCalled;
     internal bool queuedForStart;
+    internal bool pendingBuild;
     internal int order;
 
     public bool enabled
@@ -58,7 +59,7 @@ public abstract class Behaviour : Component
     internal override Component CloneFor(GameObject target)
     {
         var b = (Behaviour)base.CloneFor(target);
-        b.awoken = b.started = b.enabledCalled = b.queuedForStart = false;
+        b.awoken = b.started = b.enabledCalled = b.queuedForStart = b.pendingBuild = false;
         return b;
     }
 

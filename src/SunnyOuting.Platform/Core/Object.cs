@@ -55,13 +55,9 @@ public abstract class Object
 
     public static GameObject Instantiate(GameObject template, Transform? parent) => Engine.World.Instantiate(template, parent, false);
 
+    /// <summary>Clones at a world pose, set before the copy's Awake runs.</summary>
     public static GameObject Instantiate(GameObject template, Vector3 position, Vector3 euler, Transform? parent = null)
-    {
-        var go = Engine.World.Instantiate(template, parent, false);
-        go.transform.position = position;
-        go.transform.eulerAngles = euler;
-        return go;
-    }
+        => Engine.World.Instantiate(template, parent, false, (position, euler));
 
     /// <summary>Builds an object from a prefab (a builder kept outside any scene).</summary>
     public static GameObject Instantiate(Prefab prefab) => Engine.World.Instantiate(prefab);

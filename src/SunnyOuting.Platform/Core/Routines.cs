@@ -24,6 +24,7 @@ public sealed class Coroutine
     internal float resumeAt;
     internal bool realtime;
     internal Coroutine? waitingFor;
+    internal bool nestedWait;
     internal bool done;
     internal int minFrame;
 
@@ -60,7 +61,11 @@ public sealed class RoutineScheduler
         return co;
     }
 
-    internal void Stop(Coroutine co) => co.done = true;
+    /// <summary>Stops a routine and any routine it started by yielding an enumerator.</summary>
+    internal void Stop(Coroutine co)
+    {
+        for (var c = co; c != null; c = c.nestedWait ? c.waitingFor : null) c.done = true;
+    }
 
     internal void StopAll(MonoBehaviour? owner)
     {
@@ -117,9 +122,11 @@ public sealed class RoutineScheduler
                 break;
             case Coroutine other:
                 co.waitingFor = other;
+                co.nestedWait = false;
                 break;
             case IEnumerator nested:
                 co.waitingFor = Start(co.owner!, nested);
+                co.nestedWait = true;
                 break;
             default:
                 // Next frame: resume as soon as the scheduler runs again.

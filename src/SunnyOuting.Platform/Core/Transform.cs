@@ -57,10 +57,11 @@ public class Transform : Component
         set => _localEuler = QuaternionToEuler(value);
     }
 
+    /// <summary>World rotation: the local turn, then the parent's (as the world matrix applies them).</summary>
     public Quaternion rotation
     {
-        get => _parent == null ? localRotation : localRotation * _parent.rotation;
-        set => localRotation = _parent == null ? value : value * Quaternion.Inverse(_parent.rotation);
+        get => _parent == null ? localRotation : Quaternion.Concatenate(localRotation, _parent.rotation);
+        set => localRotation = _parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.rotation));
     }
 
     /// <summary>World Euler angles. Without a rotated parent these are the local angles as set.</summary>
@@ -106,6 +107,7 @@ public class Transform : Component
 
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;
+        bool wasRotated = HasRotatedAncestor();
         if (worldPositionStays)
         {
             worldPos = position;
@@ -123,8 +125,8 @@ public class Transform : Component
         if (worldPositionStays)
         {
             position = worldPos;
-            bool rotated = HasRotatedAncestor();
-            if (rotated) rotation = worldRot;
+            // Without a turned parent on either side the local angles are the world ones and stay as written.
+            if (wasRotated || HasRotatedAncestor()) rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }

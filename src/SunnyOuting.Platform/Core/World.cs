@@ -98,7 +98,7 @@ public sealed class World
         {
             b.order = _behaviourOrder++;
             if (b is MonoBehaviour mb) _behaviours.Add(mb);
-            if (_building > 0) _pendingLifecycle.Add(b);
+            if (_building > 0) { b.pendingBuild = true; _pendingLifecycle.Add(b); }
             else if (c.gameObject.activeInHierarchy) Activate(b);
         }
     }
@@ -154,16 +154,15 @@ public sealed class World
         bool now = go.activeSelfFlag && (parent == null || parent.gameObject.activeInHierarchyCache);
         if (now == go.activeInHierarchyCache) return;
         go.activeInHierarchyCache = now;
-        if (_building == 0 || now == false)
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not Behaviour b) continue;
-                if (now) Activate(b);
-                else Deactivate(b, true);
-                if (go.activeInHierarchyCache != now) return; // a callback switched it back
-            }
+            if (comps[i] is not Behaviour b) continue;
+            // Parts made by the scene being built wait for it to finish; older ones react at once.
+            if (now && b.pendingBuild) continue;
+            if (now) Activate(b);
+            else Deactivate(b, true);
+            if (go.activeInHierarchyCache != now) return; // a callback switched it back
         }
         var t = go.transform;
         for (int i = 0; i < t.childCount; i++) RefreshActive(t.GetChild(i).gameObject);
@@ -210,6 +209,10 @@ public sealed class World
         // Snapshot: lifecycle calls may create more objects, which then run their own lifecycle at once.
         var pending = _pendingLifecycle.ToArray();
         _pendingLifecycle.Clear();
+        foreach (var b in pending) b.pendingBuild = false;
+        // Canvases take the camera's view before anything is drawn.
+        var cam = MainCamera;
+        foreach (var canvas in canvases) if (!canvas.destroyed) canvas.PlaceForCamera(cam);
         foreach (var b in pending)
             if (!b.destroyed && b.gameObject.activeInHierarchy) Activate(b);
     }
@@ -236,7 +239,7 @@ public sealed class World
         return built!;
     }
 
-    internal GameObject Instantiate(GameObject template, Transform? parent, bool keepName)
+    internal GameObject Instantiate(GameObject template, Transform? parent, bool keepName, (Vector3 position, Vector3 euler)? pose = null)
     {
         var map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
         GameObject? clone = null;
@@ -244,6 +247,11 @@ public sealed class World
         {
             clone = CloneTree(template, parent, map);
             if (!keepName) clone.name = template.name + "(Clone)";
+            if (pose is var (position, euler))
+            {
+                clone.transform.position = position;
+                clone.transform.eulerAngles = euler;
+            }
             foreach (var pair in map)
                 if (pair.Value is Component c && c is not Transform) Remap(c, map);
         });
@@ -288,11 +296,10 @@ public sealed class World
                 case Object o when map.TryGetValue(o, out var mapped):
                     f.SetValue(c, mapped);
                     break;
-                case IList list when v is not string && list.Count > 0:
+                case IList list when v is not string:
                 {
-                    bool any = false;
-                    foreach (var item in list) if (item is Object io && map.ContainsKey(io)) { any = true; break; }
-                    if (!any) break;
+                    // A copy gets lists of its own, with references into the template turned into the copy's.
+                    if (v is not Array && v.GetType().GetConstructor(Type.EmptyTypes) == null) break;
                     IList copy = v is Array arr ? (IList)arr.Clone() : (IList)Activator.CreateInstance(v.GetType())!;
                     if (v is not Array) foreach (var item in list) copy.Add(item);
                     for (int i = 0; i < copy.Count; i++)
@@ -312,7 +319,7 @@ public sealed class World
             var list = new List<FieldInfo>();
             for (var k = t; k != null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(MonoBehaviour); k = k.BaseType)
                 foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsValueType && !f.IsInitOnly) list.Add(f);
+                    if (!f.FieldType.IsValueType && !typeof(Delegate).IsAssignableFrom(f.FieldType)) list.Add(f);
             return FieldCache[t] = list.ToArray();
         }
     }
@@ -336,8 +343,10 @@ public sealed class World
     {
         if (go.destroyed) return;
         var t = go.transform;
-        for (int i = t.childCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).gameObject);
-        foreach (var c in go.components)
+        for (int i = t.childCount - 1; i >= 0; i--)
+            if (i < t.childCount) DestroyNow(t.GetChild(i).gameObject);
+        // A snapshot: an OnDestroy may add or remove components.
+        foreach (var c in go.components.ToArray())
         {
             if (c is Behaviour b)
             {
@@ -358,6 +367,7 @@ public sealed class World
     private void DestroyComponentNow(Component c)
     {
         if (c.destroyed || c is Transform) return;
+        if (c is BoxCollider2D box) Physics.RemoveBody(box);
         if (c is Behaviour b)
         {
             if (c.gameObject.activeInHierarchyCache) Deactivate(b, true);
@@ -476,15 +486,19 @@ public sealed class World
     private void FlushDestroyQueue()
     {
         if (_destroyQueue.Count == 0) return;
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            var o = _destroyQueue[i];
-            if (o is GameObject go) DestroyNow(go);
-            else if (o is Component c) DestroyComponentNow(c);
-            else o.destroyed = true;
-        }
+        // Taken out of the queue first, so a failing OnDestroy is not run again every frame.
+        var queue = _destroyQueue.ToArray();
         _destroyQueue.Clear();
-        Compact();
+        try
+        {
+            foreach (var o in queue)
+            {
+                if (o is GameObject go) DestroyNow(go);
+                else if (o is Component c) DestroyComponentNow(c);
+                else o.destroyed = true;
+            }
+        }
+        finally { Compact(); }
     }
 
     internal void CollectBehaviours(GameObject go, List<MonoBehaviour> into)

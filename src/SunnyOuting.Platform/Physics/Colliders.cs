@@ -17,7 +17,8 @@ public sealed class BoxCollider2D : Behaviour
     {
         base.AttachTo(go);
         var sr = go.GetComponent<SpriteRenderer>();
-        if (sr?.sprite != null)
+        // A copy keeps the size of the collider it was copied from.
+        if (!sizedExplicitly && sr?.sprite != null)
         {
             var s = sr.LocalSize;
             size = s;
@@ -52,6 +53,7 @@ public sealed class BoxCollider2D : Behaviour
     {
         var c = (BoxCollider2D)base.CloneFor(target);
         c.body = null;
+        c.sizedExplicitly = true;
         return c;
     }
 
@@ -101,6 +103,8 @@ public sealed class Rigidbody2D : Component
     internal Vector2 pendingImpulse;
     internal float pendingAngular;
     internal bool hasPendingAngular;
+    /// <summary>Where the physics step last put the object; a different position means the game moved it.</summary>
+    internal Vector2 writtenPosition = new(float.NaN, float.NaN);
 
     internal override void AttachTo(GameObject go)
     {

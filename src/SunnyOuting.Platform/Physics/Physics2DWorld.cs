@@ -35,19 +35,24 @@ public sealed class Physics2DWorld
     internal void AddCollider(BoxCollider2D c) => _colliders.Add(c);
     internal void AddBody(Rigidbody2D rb) => _bodies.Add(rb);
 
+    /// <summary>Takes the bodies of an object's colliders out of the simulation (destroyed ones included).</summary>
     internal void Remove(GameObject go)
     {
-        var c = go.GetComponent<BoxCollider2D>();
-        if (c?.body != null)
-        {
-            _world.Remove(c.body);
-            c.body = null;
-        }
+        foreach (var comp in go.components)
+            if (comp is BoxCollider2D c) RemoveBody(c);
+    }
+
+    internal void RemoveBody(BoxCollider2D c)
+    {
+        if (c.body == null) return;
+        _world.Remove(c.body);
+        c.body = null;
     }
 
     internal void Step(float dt)
     {
-        if (_bodies.Count == 0) return;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].destroyed) RemoveBody(_colliders[i]);
         _colliders.RemoveAll(static c => c.destroyed);
         _bodies.RemoveAll(static b => b.destroyed);
         if (_bodies.Count == 0 || dt <= 0) return;
@@ -114,18 +119,28 @@ public sealed class Physics2DWorld
         var b = c.body;
         b.Enabled = live;
         if (b.BodyType != type) b.BodyType = type;
-        if (type != BodyType.Dynamic)
+        var tp = c.transform.position;
+        // Static and kinematic bodies follow their transform; a dynamic one only when the game moved it.
+        if (type != BodyType.Dynamic || rb != null && (tp.X != rb.writtenPosition.X || tp.Y != rb.writtenPosition.Y))
         {
-            var p = c.transform.position;
-            b.SetTransform(new AVec(p.X, p.Y), c.transform.eulerAngles.Z * Mathf.Deg2Rad);
+            b.SetTransform(new AVec(tp.X, tp.Y), c.transform.eulerAngles.Z * Mathf.Deg2Rad);
+            if (rb != null) rb.writtenPosition = new Vector2(tp.X, tp.Y);
         }
         if (rb != null) b.FixedRotation = (rb.constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
     }
 
     private bool OnCollision(Fixture sender, Fixture other, Contact contact)
     {
-        if (sender.Tag is BoxCollider2D a && other.Tag is BoxCollider2D b) _begun.Add((a, b));
+        // Both fixtures of a contact report it; the pair is delivered once, to both objects.
+        if (sender.Tag is BoxCollider2D a && other.Tag is BoxCollider2D b && !Begun(a, b)) _begun.Add((a, b));
         return true;
+    }
+
+    private bool Begun(BoxCollider2D a, BoxCollider2D b)
+    {
+        foreach (var (x, y) in _begun)
+            if (ReferenceEquals(x, a) && ReferenceEquals(y, b) || ReferenceEquals(x, b) && ReferenceEquals(y, a)) return true;
+        return false;
     }
 
     private void ApplyPending(Rigidbody2D rb, float dt)
@@ -161,6 +176,7 @@ public sealed class Physics2DWorld
         if ((rb.constraints & RigidbodyConstraints2D.FreezePositionX) != 0) p.X = old.X;
         if ((rb.constraints & RigidbodyConstraints2D.FreezePositionY) != 0) p.Y = old.Y;
         t.position = p;
+        rb.writtenPosition = new Vector2(p.X, p.Y);
         if ((rb.constraints & RigidbodyConstraints2D.FreezeRotation) == 0)
         {
             var e = t.eulerAngles;

@@ -58,7 +58,7 @@ public sealed class RenderList
                 case SpriteRenderer sr when sr.enabled && sr.sprite != null && sr.color.a > 0:
                     Add(DrawKind.Sprite, sr, sr.layerValue, sr.sortingOrder);
                     break;
-                case ParticleSystem ps when ps.HasLiveParticles:
+                case ParticleSystem ps when ps.enabled && ps.HasLiveParticles:
                     Add(DrawKind.Particles, ps, ps.layerValue, ps.sortingOrder);
                     break;
                 case MeshRenderer mr when mr.enabled:
@@ -82,13 +82,10 @@ public sealed class RenderList
         CollectGraphics(canvas.gameObject, canvas);
         _items[index].graphicsStart = start;
         _items[index].graphicsCount = _graphics.Count - start;
-        // Nested canvases are entries of their own, collected after this one's range is closed.
-        while (_nested.Count > nestedFrom)
-        {
-            var n = _nested[^1];
-            _nested.RemoveAt(_nested.Count - 1);
-            AddCanvas(n);
-        }
+        // Nested canvases are entries of their own, collected in hierarchy order after this one's range is closed.
+        int end = _nested.Count;
+        for (int k = nestedFrom; k < end; k++) AddCanvas(_nested[k]);
+        _nested.RemoveRange(nestedFrom, end - nestedFrom);
     }
 
     private void CollectGraphics(GameObject go, Canvas owner)

@@ -154,10 +154,13 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Registers a tween. Its start value is read when it first runs (or when its delay ends), so a
+    /// delay set after creation counts and a tween made in a completion starts from where things are.
+    /// </summary>
     internal Tween Add(Tween t)
     {
         if (t.duration <= 0f) t.duration = 0f;
-        if (t.delay <= 0f) t.Begin();
         _tweens.Add(t);
         return t;
     }
@@ -171,15 +174,18 @@ public sealed class TweenManager
             if (tw.killed || tw.completed) continue;
             if (tw.TargetDead) { tw.killed = true; continue; }
             float dt = tw.unscaled ? unscaled : scaled;
-            if (dt <= 0f && tw.started && tw.duration > 0f) continue;
             if (!tw.started)
             {
-                tw.delay -= dt;
-                if (tw.delay > 0f) continue;
-                dt = -tw.delay;
-                tw.delay = 0;
+                if (tw.delay > 0f)
+                {
+                    tw.delay -= dt;
+                    if (tw.delay > 0f) continue;
+                    dt = -tw.delay;
+                    tw.delay = 0;
+                }
                 tw.Begin();
             }
+            if (dt <= 0f && tw.duration > 0f) continue;
             tw.elapsed += dt;
             if (tw.duration > 0f && tw.elapsed < tw.duration)
             {
