@@ -44,7 +44,10 @@ public sealed partial record GameSettings
     internal static void ResetStatics() => Current = new GameSettings();
 
     /// <summary>The store page of this game.</summary>
-    public string StoreLink => "market://details?id=" + StoreApplicationId;
+    public string StoreLink => StoreLinkFor(StoreApplicationId);
+
+    /// <summary>The store page of an application id.</summary>
+    public static string StoreLinkFor(string applicationId) => "market://details?id=" + applicationId;
 
     /// <summary>settings.json beside the program, then in the user's configuration folder.</summary>
     public static IReadOnlyList<string> SearchPaths()

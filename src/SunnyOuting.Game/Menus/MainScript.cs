@@ -69,7 +69,7 @@ public sealed class MainScript : MonoBehaviour
 
     public void RateUs(bool isTrue)
     {
-        Application.OpenURL(isTrue ? "market://details?id=" + rateUsLink : homePageLink);
+        Application.OpenURL(isTrue ? GameSettings.StoreLinkFor(rateUsLink) : homePageLink);
         GameManager.Instance.ButtonSound(4, 0, GameManager.PressedPosition());
     }
 

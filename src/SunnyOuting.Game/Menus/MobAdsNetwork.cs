@@ -114,7 +114,7 @@ public sealed class MobAdsNetwork : MonoBehaviour
         return b.Build();
     }
 
-    public void RateUs() => Application.OpenURL("market://details?id=" + PackageName);
+    public void RateUs() => Application.OpenURL(GameSettings.StoreLinkFor(PackageName));
 
     // ----- banner -----
 

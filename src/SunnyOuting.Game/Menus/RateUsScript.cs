@@ -69,7 +69,7 @@ public sealed class RateUsScript : MonoBehaviour
         Time.timeScale = 1f;
         PlayerPrefs.SetInt(IsWeRated, 1);
         PlayerPrefs.Save();
-        Application.OpenURL("market://details?id=" + rateUsLink);
+        Application.OpenURL(GameSettings.StoreLinkFor(rateUsLink));
         HideRateUs();
         GameManager.Instance.ButtonSound(4, 1, GameManager.PressedPosition());
     }
