@@ -20,7 +20,7 @@ public sealed class ParkMap : DragController
     /// <summary>The star of each sign, shown once its station is finished.</summary>
     public List<GameObject> stars = new();
     /// <summary>The scene of the clean-up station.</summary>
-    public int cleanUp_Scene = 15;
+    public int cleanUp_Scene = SceneTable.CleanUp;
 
     /// <summary>Stations the child went to in this run, by scene index.</summary>
     public static readonly HashSet<int> visited = new();
@@ -100,8 +100,7 @@ public sealed class ParkMap : DragController
             }
             GameManager.Instance.ButtonSound(1, 0, new Vector2(location.X, location.Y));
             GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
-            LoadingScene.sceneIndex = scene;
-            SceneManager.LoadScene(0);
+            LoadingScene.Open(scene);
             return;
         }
     }

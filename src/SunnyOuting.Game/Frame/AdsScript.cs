@@ -36,7 +36,7 @@ public sealed partial class AdsScript : MonoBehaviour
         var cam = Camera.main;
         if (cam != null) cam.aspect = Camera.GameAspect;
         Input.multiTouchEnabled = false;
-        if (SceneManager.GetActiveScene().buildIndex != 0) GameManager.showAds = false;
+        if (SceneManager.GetActiveScene().buildIndex != SceneTable.Loading) GameManager.showAds = false;
     }
 
     public override void Start()
@@ -125,9 +125,8 @@ public sealed partial class AdsScript : MonoBehaviour
         int scene = SceneManager.GetActiveScene().buildIndex;
         if (isTrue)
         {
-            GameManager.showAds = scene == 10;
-            LoadingScene.sceneIndex = scene_Load;
-            SceneManager.LoadScene(0);
+            GameManager.showAds = scene == SceneTable.FoodStall;
+            LoadingScene.Open(scene_Load);
             GameManager.Instance.IndicatorMove(new Vector2(0, 1), Vector3.Zero, false);
         }
         else

@@ -401,10 +401,9 @@ public sealed class GameManager : MonoBehaviour
         }
         Time.timeScale = 1f;
         int target;
-        if (isTrue) { showAds = true; target = 1; }
+        if (isTrue) { showAds = true; target = SceneTable.Menu; }
         else { showAds = false; target = SceneManager.GetActiveScene().buildIndex; }
-        LoadingScene.sceneIndex = target;
-        SceneManager.LoadScene(0);
+        LoadingScene.Open(target);
         AdsScript.is_Ads = true;
         setting_Popup?.SetActive(false);
         AudioSourceLoop(4, false);

@@ -32,7 +32,7 @@ public sealed class LoadingScene : MonoBehaviour
     /// <summary>The template of the game manager, instantiated once per run.</summary>
     public Prefab? game_Manager;
     /// <summary>The scene the loading screen opens when its bar is full.</summary>
-    public static int sceneIndex = 1;
+    public static int sceneIndex = SceneTable.Menu;
     public GameObject? FillingBar;
     public GameObject? LoadingBg;
     public static int currentaddnumber;
@@ -48,7 +48,7 @@ public sealed class LoadingScene : MonoBehaviour
     internal static void ResetStatics()
     {
         _instance = null;
-        sceneIndex = 1;
+        sceneIndex = SceneTable.Menu;
         currentaddnumber = 0;
         is_Create = false;
     }
@@ -93,13 +93,23 @@ public sealed class LoadingScene : MonoBehaviour
     }
 
     /// <summary>
+    /// The one way between scenes: sets the loading screen's target and opens the loading screen,
+    /// which opens <paramref name="scene"/> when its bar is full.
+    /// </summary>
+    public static void Open(int scene)
+    {
+        sceneIndex = scene;
+        SceneManager.LoadScene(SceneTable.Loading);
+    }
+
+    /// <summary>
     /// The scene to open. A target of 0 would reopen the loading screen for ever, and an index
     /// with no scene would leave the child on it; both open the main menu instead.
     /// </summary>
     internal static int Target(int index)
     {
-        if (index != 0 && SceneManager.IsInBuild(index)) return index;
+        if (index != SceneTable.Loading && SceneManager.IsInBuild(index)) return index;
         Debug.LogWarning($"the loading screen has no scene {index} to open; opening the main menu");
-        return 1;
+        return SceneTable.Menu;
     }
 }

@@ -62,8 +62,7 @@ public sealed class MainScript : MonoBehaviour
         ads_Script?.ClearBanner();
         AdsScript.is_Ads = false;
         GameManager.showAds = true;
-        LoadingScene.sceneIndex = scene;
-        SceneManager.LoadScene(0);
+        LoadingScene.Open(scene);
         GameManager.Instance.ButtonSound(4, 1, GameManager.PressedPosition());
     }
 

@@ -13,7 +13,7 @@ public sealed class SelectionScript : MonoBehaviour
     public static int scene_Id = 1;
 
     /// <summary>The scene every choice leads to.</summary>
-    public const int Kitchen = 3;
+    public const int Kitchen = SceneTable.Kitchen;
 
     public AdsScript? ads_Script;
     public List<GameObject> select_Items = new();
@@ -47,9 +47,10 @@ public sealed class SelectionScript : MonoBehaviour
     {
         ads_Script?.ClearBanner();
         scene_Id = scene;
+        // The target is set at the tap; the loading screen opens once the button has bounced.
         LoadingScene.sceneIndex = Kitchen;
         select = EventSystem.current.currentSelectedGameObject;
-        Pulse(select, 1.05f, 0.1f, () => SceneManager.LoadScene(0));
+        Pulse(select, 1.05f, 0.1f, () => LoadingScene.Open(LoadingScene.sceneIndex));
         GameManager.Instance.ButtonSound(1, 0, GameManager.PressedPosition());
     }
 

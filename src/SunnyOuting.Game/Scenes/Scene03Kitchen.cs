@@ -41,7 +41,7 @@ public static class Scene03Kitchen
 
     public static void Build(World world)
     {
-        TripBuild.Setup(4);
+        TripBuild.Setup(SceneTable.VanLoading);
         var kitchen = Make.Object("Kitchen").AddComponent<Kitchen>();
 
         var kitchenScreen = BuildKitchenScreen(kitchen);

@@ -15,7 +15,7 @@ public static class Scene04VanLoading
 
     public static void Build(World world)
     {
-        TripBuild.Setup(5);
+        TripBuild.Setup(SceneTable.Driving);
         var house = Make.Object("House").AddComponent<HouseScript>();
 
         Make.Sprite("HouseFront", "house_front", Vector3.Zero, order: -100);

@@ -17,7 +17,7 @@ public static class Scene05Driving
 
     public static void Build(World world)
     {
-        TripBuild.Setup(6);
+        TripBuild.Setup(SceneTable.Picnic);
         var ds = Make.Object("Driving").AddComponent<DrivingScript>();
 
         Make.Sprite("TownMap", "town_map", Vector3.Zero, order: -100);

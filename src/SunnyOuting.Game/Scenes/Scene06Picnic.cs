@@ -30,7 +30,7 @@ public static class Scene06Picnic
 
     public static void Build(World world)
     {
-        TripBuild.Setup(7);
+        TripBuild.Setup(SceneTable.Park);
         var house = Make.Object("House").AddComponent<HouseScript>();
         var canvas = TripBuild.Canvas();
 

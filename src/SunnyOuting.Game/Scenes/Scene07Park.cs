@@ -12,18 +12,18 @@ public static class Scene07Park
     /// <summary>Each station: its scene, the icon on its sign, where the sign's foot stands.</summary>
     public static readonly (int scene, string icon, Vector2 foot)[] Stations =
     {
-        (8, "soft_ice_cream", new Vector2(-6.5f, 0.7f)),
-        (9, "popcorn", new Vector2(-3.2f, 1.3f)),
-        (10, "hot_dog", new Vector2(3.4f, 1.3f)),
-        (11, "dango", new Vector2(6.6f, 0.7f)),
-        (12, "hammer", new Vector2(-6.2f, -3.9f)),
-        (13, "baseball", new Vector2(-2.7f, -3.4f)),
-        (15, "dustbin", new Vector2(1.9f, -4.3f)),
+        (SceneTable.CoffeeStand, "soft_ice_cream", new Vector2(-6.5f, 0.7f)),
+        (SceneTable.SnackStand, "popcorn", new Vector2(-3.2f, 1.3f)),
+        (SceneTable.FoodStall, "hot_dog", new Vector2(3.4f, 1.3f)),
+        (SceneTable.Grill, "dango", new Vector2(6.6f, 0.7f)),
+        (SceneTable.Chase, "hammer", new Vector2(-6.2f, -3.9f)),
+        (SceneTable.BottleToss, "baseball", new Vector2(-2.7f, -3.4f)),
+        (SceneTable.CleanUp, "dustbin", new Vector2(1.9f, -4.3f)),
     };
 
     public static void Build(World world)
     {
-        TripBuild.Setup(7);
+        TripBuild.Setup(SceneTable.Park);
         var park = Make.Object("Park").AddComponent<ParkMap>();
         Make.Sprite("ParkPicture", "park", Vector3.Zero, order: -100);
 

@@ -12,7 +12,7 @@ namespace SunnyOuting.Game;
 /// </summary>
 public static class Scene98PaintLab
 {
-    public const int Index = 98;
+    public const int Index = SceneTable.PaintLab;
     public static readonly Vector3 ApplyAt = new(-4.4f, -0.3f, 0f);
     public static readonly Vector3 CleanAt = new(4.4f, -0.3f, 0f);
     public static readonly Vector2 AreaSize = new(6.4f, 4.8f);

@@ -133,8 +133,7 @@ public sealed class DrivingScript : DragController
     public void NEXTSCREEN()
     {
         var p = GameManager.PressedPosition();
-        LoadingScene.sceneIndex = 6;
-        SceneManager.LoadScene(0);
+        LoadingScene.Open(SceneTable.Picnic);
         GameManager.Instance.ButtonSound(1, 0, p);
     }
 }

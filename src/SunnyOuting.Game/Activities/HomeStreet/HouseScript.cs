@@ -34,7 +34,7 @@ public sealed class HouseScript : DragController
 
     private static readonly Vector3 Down = new(0, 0, 180);
 
-    private bool Loading => SceneManager.GetActiveScene().buildIndex == 4;
+    private bool Loading => SceneManager.GetActiveScene().buildIndex == SceneTable.VanLoading;
 
     private static void HandAt(Vector2 p) => GameManager.Instance.IndicatorMove(p, Down, true);
     private static void HandAt(GameObject o) => HandAt(new Vector2(o.transform.position.X, o.transform.position.Y));
@@ -240,8 +240,7 @@ public sealed class HouseScript : DragController
         var p = GameManager.PressedPosition();
         GameManager.showAds = true;
         GameController.stop = false;
-        LoadingScene.sceneIndex = 5;
-        SceneManager.LoadScene(0);
+        LoadingScene.Open(SceneTable.Driving);
         GameManager.Instance.ButtonSound(1, 0, p);
     }
 
@@ -275,8 +274,7 @@ public sealed class HouseScript : DragController
                 break;
             case 2:
                 HandHidden();
-                LoadingScene.sceneIndex = 7;
-                SceneManager.LoadScene(0);
+                LoadingScene.Open(SceneTable.Park);
                 screen_Id = 0;
                 break;
         }

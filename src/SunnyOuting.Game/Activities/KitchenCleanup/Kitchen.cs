@@ -312,8 +312,7 @@ public sealed class Kitchen : DragController
         next_Btn?.SetActive(false);
         if (screen_Id == 1)
         {
-            LoadingScene.sceneIndex = 4;
-            SceneManager.LoadScene(0);
+            LoadingScene.Open(SceneTable.VanLoading);
             screen_Id = 0;
         }
         else if (screen_Id == 0)
