@@ -272,9 +272,13 @@ public sealed class GameManager : MonoBehaviour
 
     // ----- indicators -----
 
+    /// <summary>Counts the hand's moves and hides, so a cue can tell whether the hand it showed is still its own.</summary>
+    public int indicatorMoves;
+
     /// <summary>The pointing hand, in world space.</summary>
     public void IndicatorMove(Vector2 indPos, Vector3 indRot, bool istrue)
     {
+        indicatorMoves++;
         if (indicator == null) return;
         if (!istrue) { indicator.SetActive(false); return; }
         indicator.transform.position = new Vector3(indPos, 0);
