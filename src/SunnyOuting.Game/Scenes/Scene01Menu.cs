@@ -90,7 +90,7 @@ public static class Scene01Menu
         consent.privacyPanel = privacyPanel;
 
         // The idle cue: the play button, never over the questions for the grown-ups or the exit panel.
-        IdleHand.Attach(script).Target(TripBuild.Child(TripBuild.Child(items[0], 0), 0))
+        IdleHand.Attach(script).Target(SceneObjects.Child(SceneObjects.Child(items[0], 0), 0))
             .Blocker(privacyPrompt).Blocker(consentPanel).Blocker(privacyPanel).Blocker(exitPanel);
     }
 
