@@ -99,6 +99,9 @@ public sealed class GameManager : MonoBehaviour
         if (settingCanvas != null) DontDestroyOnLoad(settingCanvas);
     }
 
+    /// <summary>The grown-ups' stored switches and volumes take effect as the manager starts.</summary>
+    public override void Start() => ParentSettings.ApplyTo(this);
+
     public override void OnDestroy()
     {
         if (settingCanvas != null) Destroy(settingCanvas);
@@ -336,6 +339,7 @@ public sealed class GameManager : MonoBehaviour
         var p = PressedPosition();
         ShowSwitch(pressed, k);
         isMusic = k == 1;
+        ParentSettings.Music = isMusic;
         ButtonSound(1, 0, p);
     }
 
@@ -350,6 +354,7 @@ public sealed class GameManager : MonoBehaviour
         SetEnabled(goodJob_Audio, on);
         ShowSwitch(pressed, on ? 3 : 2);
         isSound = on;
+        ParentSettings.Sound = isSound;
         ButtonSound(1, 0, p);
     }
 

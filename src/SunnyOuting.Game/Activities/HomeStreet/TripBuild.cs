@@ -80,7 +80,7 @@ public static class TripBuild
     {
         var a = obj.AddComponent<Animator>();
         var baseRot = obj.transform.localEulerAngles;
-        a.AddState(new AnimationState("Wobble", period, loop: true)
+        a.AddState(new AnimationState("Wobble", period, loop: true) { idle = true }
             .Rotation(0, baseRot)
             .Rotation(period * 0.25f, baseRot + new Vector3(0, 0, degrees))
             .Rotation(period * 0.75f, baseRot - new Vector3(0, 0, degrees))
