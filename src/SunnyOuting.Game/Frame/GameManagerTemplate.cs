@@ -126,6 +126,10 @@ public static class GameManagerTemplate
         gm.setting_Btn.SetActive(false);
 
         var popup = Make.Fill("setting_Popup", canvas.transform, null, new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        // The backdrop reaches far past the view, so a press in the letterbox bars lands on it too,
+        // and nothing beneath it (a button flying in, an item) takes a press while the game is paused.
+        popup.rectTransform.sizeDelta = new Vector2(6000, 6000);
+        popup.blocksWorld = true;
         gm.setting_Popup = popup.gameObject;
 
         // The panel is drawn around its content and the content is centred on the screen.

@@ -16,6 +16,7 @@ public static class MenuUi
     public static (GameObject root, Transform panel) Popup(string name, Transform canvas, Vector2 size, string? heading = null, float headingSize = 50f)
     {
         var shade = Make.Fill(name, canvas, null, Shade);
+        shade.blocksWorld = true;
         var panel = Make.Image(name + "Panel", shade.transform, "panel", Make.Centre, Vector2.Zero, size);
         panel.type = ImageType.Sliced;
         panel.raycastTarget = true;
@@ -74,6 +75,7 @@ public static class MenuUi
         var canvas = Make.Canvas("RateUsCanvas", SortingLayer.Top, 40);
         var dim = Make.Fill("blackTexture", canvas.transform, null, new Color(1f, 1f, 1f, 0f));
         dim.raycastTarget = false;
+        dim.blocksWorld = true; // while it takes taps (the popup showing), they are the popup's
 
         var popup = Make.Image("rateUsPopUp", canvas.transform, "panel", Make.Centre, new Vector2(0, 10), new Vector2(720, 500));
         popup.type = ImageType.Sliced;

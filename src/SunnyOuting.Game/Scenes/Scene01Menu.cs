@@ -88,6 +88,10 @@ public static class Scene01Menu
         main.privacyPolicyLink = settings.PrivacyPolicy;
         consent.consentPanel = consentPanel;
         consent.privacyPanel = privacyPanel;
+
+        // The idle cue: the play button, never over the questions for the grown-ups or the exit panel.
+        IdleHand.Attach(script).Target(SceneObjects.Child(SceneObjects.Child(items[0], 0), 0))
+            .Blocker(privacyPrompt).Blocker(consentPanel).Blocker(privacyPanel).Blocker(exitPanel);
     }
 
     /// <summary>A menu item: a holder that flies in, carrying its button.</summary>

@@ -24,6 +24,7 @@ public sealed class Coroutine
     internal float resumeAt;
     internal bool realtime;
     internal Coroutine? waitingFor;
+    internal Tween? waitingTween;
     internal bool nestedWait;
     internal bool done;
     internal int minFrame;
@@ -33,7 +34,7 @@ public sealed class Coroutine
 
 /// <summary>
 /// Resumes routines once per frame after the updates. A routine runs at once up to its first
-/// yield; null waits one frame; a wait resumes on the first frame whose time reaches its end.
+/// yield; null waits one frame; a yielded tween waits until it completes or is killed; a wait resumes on the first frame whose time reaches its end.
 /// Routines of an object stop when it is deactivated or destroyed.
 /// </summary>
 public sealed class RoutineScheduler
@@ -84,7 +85,13 @@ public sealed class RoutineScheduler
         {
             var co = _running[i];
             if (co.done || _frame < co.minFrame) continue;
-            if (co.waitingFor != null)
+            if (co.waitingTween != null)
+            {
+                // A tween is waited on until it completes or is killed (with its target, say).
+                if (co.waitingTween.IsActive()) continue;
+                co.waitingTween = null;
+            }
+            else if (co.waitingFor != null)
             {
                 if (!co.waitingFor.done) continue;
                 co.waitingFor = null;
@@ -123,6 +130,9 @@ public sealed class RoutineScheduler
             case Coroutine other:
                 co.waitingFor = other;
                 co.nestedWait = false;
+                break;
+            case Tween tween:
+                co.waitingTween = tween;
                 break;
             case IEnumerator nested:
                 co.waitingFor = Start(co.owner!, nested);

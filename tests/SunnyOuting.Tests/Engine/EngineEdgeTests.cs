@@ -175,4 +175,43 @@ public class EngineEdgeTests
         Assert.Contains(":Awake", journal);
         Assert.Contains(":Start", journal);
     }
+    private static IEnumerator Steps(Tween tween, List<string> journal)
+    {
+        journal.Add("before");
+        yield return tween;
+        journal.Add("after");
+    }
+
+    public enum TweenEnd { Completes, Killed, TargetDestroyed, OwnerStopped }
+
+    [Theory]
+    [InlineData(TweenEnd.Completes, true)]
+    [InlineData(TweenEnd.Killed, true)]
+    [InlineData(TweenEnd.TargetDestroyed, true)]
+    [InlineData(TweenEnd.OwnerStopped, false)]
+    public void A_routine_waits_on_a_tween_until_it_ends(TweenEnd end, bool resumes)
+    {
+        MonoBehaviour? owner = null;
+        GameObject? box = null;
+        var host = TestHost.WithScene(_ =>
+        {
+            owner = new GameObject("O").AddComponent<Probe>();
+            box = new GameObject("Box");
+        });
+        host.Frame();
+        var journal = new List<string>();
+        var tween = box!.transform.DOMove(new Vector3(3, 0, 0), 1f);
+        owner!.StartCoroutine(Steps(tween, journal));
+        host.Wait(0.5f);
+        Assert.Equal(new[] { "before" }, journal);
+        switch (end)
+        {
+            case TweenEnd.Killed: tween.Kill(); break;
+            case TweenEnd.TargetDestroyed: Object.Destroy(box); break;
+            case TweenEnd.OwnerStopped: owner.StopAllCoroutines(); break;
+        }
+        host.Wait(end == TweenEnd.Completes ? 0.6f : 0.1f);
+        Assert.Equal(resumes, journal.Contains("after"));
+        if (end == TweenEnd.Completes) Assert.Equal(3f, box.transform.position.X, 3);
+    }
 }

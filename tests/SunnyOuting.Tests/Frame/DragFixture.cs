@@ -74,28 +74,21 @@ public sealed class FixtureController : DragController
 }
 
 /// <summary>An item component: each instance runs the frame for its own object only.</summary>
-public sealed class FixtureItem : DragController
+public sealed class FixtureItem : ItemComponent
 {
     public GameObject? target;
     public int dropped;
 
-    public FixtureItem()
-    {
-        ownColliderOnly = true;
-        saveLocalPose = true;
-        tweenPickUpScale = true;
-        releaseHides = ReleaseHint.Hand;
-    }
+    public FixtureItem() => tweenPickUpScale = true;
 
-    protected override void TouchBegan() => CommonDownMethod(gameObject, target, Vector3.Zero, new Vector2(0.9f, 0.9f));
-
-    protected override bool TryDrop(GameObject item)
+    protected override void DeclareRows()
     {
-        if (!Overlaps(item, target)) return false;
-        selectedItem = null;
-        DragCollision(item, target, true);
-        dropped++;
-        return true;
+        OnPress(null, Naming.Either, null, () => PickUp(target, Vector3.Zero, new Vector2(0.9f, 0.9f), pointAtTarget: false));
+        OnDrop(gameObject.name, null, () => target, (item, to) =>
+        {
+            Land(item, to, true);
+            dropped++;
+        }, keepLastOnMiss: false);
     }
 
     /// <summary>Items stacked on one spot (0, -2), a shared target at (5, 2).</summary>

@@ -64,8 +64,8 @@ public abstract class DragController : MonoBehaviour
     protected string? stillName;
     /// <summary>All three dispatch checks also need <see cref="GameController.isRate_US"/>.</summary>
     protected bool requireRateUs;
-    /// <summary>Item component: this instance reacts only when its own collider is enabled and contains
-    /// the pointer, and restores on release only while its own collider is enabled.</summary>
+    /// <summary>Item component (<see cref="ItemComponent"/>): this instance reacts only when its own
+    /// collider is enabled and contains the pointer.</summary>
     protected bool ownColliderOnly;
 
     private static readonly List<SpriteRenderer> RendererScratch = new(16);
@@ -75,11 +75,14 @@ public abstract class DragController : MonoBehaviour
 
     public override void Update() => Dispatch();
 
-    /// <summary>Three independent checks in a fixed order: press, release, hold.</summary>
+    /// <summary>
+    /// Three independent checks in a fixed order: press, release, hold. A press that a UI button
+    /// took (the settings gear over an item) does not also pick the item up.
+    /// </summary>
     protected void Dispatch()
     {
         if (requireRateUs && !GameController.isRate_US) return;
-        if (Input.GetMouseButtonDown(0) && !GameManager.is_Setting && !GameController.stop) OnTouchBegin();
+        if (Input.GetMouseButtonDown(0) && !GameManager.is_Setting && !GameController.stop && !EventSystem.current.PressTaken) OnTouchBegin();
         if (requireRateUs && !GameController.isRate_US) return;
         if (Input.GetMouseButtonUp(0) && !GameManager.is_Setting && GameController.stop) OnTouchEnded();
         if (requireRateUs && !GameController.isRate_US) return;
@@ -117,21 +120,15 @@ public abstract class DragController : MonoBehaviour
     /// <summary>A release without a drop puts the held item back where it was picked up.</summary>
     public virtual void OnTouchEnded()
     {
-        if (ownColliderOnly)
-        {
-            // Only the instance that holds the item reacts: the others still see the lock raised
-            // on this frame and must not switch off the targets they remember.
-            if (!GameController.stop || selectedItem == null) return;
-            if (OwnColliderEnabled) PutBack(selectedItem);
-            DisableCollider(collider_Obj);
-            return;
-        }
-        if (GameController.stop && selectedItem != null) PutBack(selectedItem);
+        if (GameController.stop && selectedItem != null) PutBackHeld();
         if (releaseDisablesTarget) DisableCollider(collider_Obj);
     }
 
-    private void PutBack(GameObject item)
+    /// <summary>Puts the held item back through the activity's hooks: before, whether, and after the restore.</summary>
+    protected void PutBackHeld()
     {
+        var item = selectedItem;
+        if (item == null) return;
         BeforeRestore(item);
         if (!Restores(item)) return;
         RestoreHeld();
