@@ -228,7 +228,7 @@ public sealed class BottleTests
             fluff.AddComponent<ParticleSystem>();
             for (int i = 0; i < 2; i++) candies.Add(Make.Sprite("Candy" + i, "cotton_candy", new Vector3(3, 2 + i, 0)).gameObject);
 
-            var canvas = TripBuild.Canvas();
+            var canvas = Make.Canvas();
             panel = GameObject.CreateUI("FlavourPanel", canvas.transform);
             panel.rectTransform!.Stretch();
             var row = GameObject.CreateUI("Row", panel.transform);

@@ -51,14 +51,14 @@ public sealed class Bottle : MonoBehaviour
     /// <summary>End of the rising animation: the hit area can be struck; after a moment the figure goes down by itself.</summary>
     public void Active()
     {
-        TripBuild.EnableCollider(HitArea);
+        SceneObjects.EnableCollider(HitArea);
         EnemyDisabled(true);
     }
 
     /// <summary>End of the falling animation: the hit area is closed; after a while some figures rise.</summary>
     public void UnActive()
     {
-        TripBuild.EnableCollider(HitArea, false);
+        SceneObjects.EnableCollider(HitArea, false);
         EnemyDisabled(false);
     }
 
@@ -76,7 +76,7 @@ public sealed class Bottle : MonoBehaviour
     }
 
     /// <summary>The figure's hit area: its child 0.</summary>
-    public GameObject? HitArea => TripBuild.Child(gameObject, 0);
+    public GameObject? HitArea => SceneObjects.Child(gameObject, 0);
 
     /// <summary>True while the figure is down: no animation played yet, or its fall finished.</summary>
     public bool IsDown
@@ -95,7 +95,7 @@ public sealed class Bottle : MonoBehaviour
     /// <summary>The figure ducks: it can no longer be struck, and a figure already going down is left alone.</summary>
     public void GoDown()
     {
-        TripBuild.EnableCollider(HitArea, false);
+        SceneObjects.EnableCollider(HitArea, false);
         if (IsGoingDown) return;
         Play(gameObject, "EnemyDown");
     }
@@ -241,14 +241,14 @@ public sealed class Bottle : MonoBehaviour
         var button = EventSystem.current.currentSelectedGameObject ?? gameObject;
         if (candy_Bottle != null)
         {
-            TripBuild.EnableCollider(candy_Bottle);
+            SceneObjects.EnableCollider(candy_Bottle);
             var sr = candy_Bottle.GetComponent<SpriteRenderer>();
             var img = button.GetComponent<Image>();
             if (sr != null && img != null) sr.sprite = img.sprite;
-            var label = TripBuild.Child(candy_Bottle, 0)?.GetComponent<SpriteRenderer>();
-            var buttonLabel = TripBuild.Child(button, 0)?.GetComponent<Image>();
+            var label = SceneObjects.Child(candy_Bottle, 0)?.GetComponent<SpriteRenderer>();
+            var buttonLabel = SceneObjects.Child(button, 0)?.GetComponent<Image>();
             if (label != null && buttonLabel != null) label.sprite = buttonLabel.sprite;
-            var sparkle = TripBuild.Child(candy_Bottle, 1)?.GetComponent<ParticleSystem>();
+            var sparkle = SceneObjects.Child(candy_Bottle, 1)?.GetComponent<ParticleSystem>();
             if (sparkle != null && id >= 0 && id < mts.Count) sparkle.look = mts[id];
         }
         var fluff = cotton_Particle?.GetComponent<ParticleSystem>();
