@@ -101,6 +101,9 @@ public sealed class GameManager : MonoBehaviour
         _world.SceneLeaving += OnSceneLeaving;
     }
 
+    /// <summary>The grown-ups' stored switches and volumes take effect as the manager starts.</summary>
+    public override void Start() => ParentSettings.ApplyTo(this);
+
     public override void OnDestroy()
     {
         if (_world != null) _world.SceneLeaving -= OnSceneLeaving;
@@ -370,6 +373,7 @@ public sealed class GameManager : MonoBehaviour
         var p = PressedPosition();
         ShowSwitch(pressed, k);
         isMusic = k == 1;
+        ParentSettings.Music = isMusic;
         ButtonSound(1, 0, p);
     }
 
@@ -384,6 +388,7 @@ public sealed class GameManager : MonoBehaviour
         SetEnabled(goodJob_Audio, on);
         ShowSwitch(pressed, on ? 3 : 2);
         isSound = on;
+        ParentSettings.Sound = isSound;
         ButtonSound(1, 0, p);
     }
 

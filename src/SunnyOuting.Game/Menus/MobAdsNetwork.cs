@@ -206,6 +206,8 @@ public sealed class MobAdsNetwork : MonoBehaviour
 
     public void showBanner()
     {
+        // A grown-up switched advertisements off: the banner stays away.
+        if (ParentSettings.AdsOff) { HideBanner(); return; }
         customBanner = CustomBanner.show;
         if (bannerView == null)
         {
@@ -259,6 +261,7 @@ public sealed class MobAdsNetwork : MonoBehaviour
 
     public void ShowInterstitial()
     {
+        if (ParentSettings.AdsOff) return;
         if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
     }
 
@@ -320,6 +323,8 @@ public sealed class MobAdsNetwork : MonoBehaviour
     {
         successAction = Success;
         failAction = Fail;
+        // With advertisements off, what the advertisement would have given comes without it.
+        if (ParentSettings.AdsOff) { Success?.Invoke(); return; }
         if (rewardedAd != null && rewardedAd.IsLoaded()) rewardedAd.Show();
         else
         {
