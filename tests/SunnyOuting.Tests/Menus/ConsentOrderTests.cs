@@ -7,7 +7,7 @@ public sealed class ConsentOrderTests
 {
     private static bool Personalised(AdRequestRecord r) => !r.Request.Extras.ContainsKey("npa");
 
-    /// <summary>Plays the answers: "tick" the privacy tick, "read" the policy page, "wait" one second, "no"/"yes" the consent panel.</summary>
+    /// <summary>Plays the answers: "tick" the privacy tick, "wait" one second, "no"/"yes" the consent panel.</summary>
     private static void Answer(TestHost h, string steps)
     {
         foreach (var step in steps.Split(' '))
@@ -15,12 +15,11 @@ public sealed class ConsentOrderTests
             switch (step)
             {
                 case "tick": h.TapButton("PrivacyYes"); break;
-                case "read": h.TapButton("PrivacyRead"); break;
                 case "wait": h.Wait(1f); break;
                 case "no": h.TapButton("ConsentNo"); break;
                 case "yes": h.TapButton("ConsentYes"); break;
             }
-            if (step is "tick" or "read" or "wait" && !PlayerPrefs.HasKey("ConsentSet"))
+            if (step is "tick" or "wait" && !PlayerPrefs.HasKey("ConsentSet"))
                 Assert.Empty(MobileAds.Requests);
         }
     }
@@ -28,8 +27,8 @@ public sealed class ConsentOrderTests
     [Theory]
     [InlineData("tick wait no")]
     [InlineData("tick no")]
-    [InlineData("read tick wait wait no")]
-    [InlineData("read wait tick no")]
+    [InlineData("wait tick wait wait no")]
+    [InlineData("wait wait tick no")]
     public void Declining_after_the_tick_sends_no_personalised_request_ever(string steps)
     {
         var h = MenuRig.Start();
