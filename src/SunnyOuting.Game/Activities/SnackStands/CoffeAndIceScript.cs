@@ -50,7 +50,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
         OnPress("Cone", Naming.Named, () => !isCorn, () =>
         {
             CommonDownMethod(gameObject, col_Obj, rot, Vector2.One);
-            var cream = TripBuild.Child(gameObject, 0);
+            var cream = SceneObjects.Child(gameObject, 0);
             GameController.Ice_Counter = cream != null && cream.name == "Creame1" ? 0 : 1;
             OpenHolders();
         });
@@ -120,7 +120,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
 
     private void OpenHolders()
     {
-        for (int i = 0; i < col_Objs.Count; i++) EnableCollider(col_Objs[i]);
+        for (int i = 0; i < col_Objs.Count; i++) SceneObjects.EnableCollider(col_Objs[i]);
         PointAt(FirstOpen(col_Objs));
     }
 
@@ -135,7 +135,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
     {
         DisableCollider(gameObject);
         Show(next_Obj, true);
-        EnableCollider(target);
+        SceneObjects.EnableCollider(target);
         var parent = transform.parent;
         if (parent != null) parent.gameObject.SetActive(false);
         GameController.stop = false;
@@ -235,10 +235,10 @@ public sealed class CoffeAndIceScript : SnackStandItem
         int i = GameController.Ice_Counter;
         if ((uint)i >= (uint)col_Objs.Count || col_Objs[i] == null) return;
         var cone = col_Objs[i];
-        var creamPart = TripBuild.Child(cone, 0);
-        var cream = TripBuild.Child(creamPart, 0);
+        var creamPart = SceneObjects.Child(cone, 0);
+        var cream = SceneObjects.Child(creamPart, 0);
         if (cream == null) return;
-        var flavour = TripBuild.Child(gameObject, 2);
+        var flavour = SceneObjects.Child(gameObject, 2);
         var creamRenderer = cream.GetComponent<SpriteRenderer>();
         var flavourRenderer = flavour != null ? flavour.GetComponent<SpriteRenderer>() : null;
         if (creamRenderer != null && flavourRenderer != null) creamRenderer.sprite = flavourRenderer.sprite;
@@ -251,7 +251,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
             SetRenderer(gameObject, true);
             ShowChild(gameObject, 0, false);
             ShowChild(gameObject, 1, false);
-            EnableCollider(cone);
+            SceneObjects.EnableCollider(cone);
             StepJingle(At(cone));
             HandAt(cone, Vector2.Zero, Down);
         });
@@ -282,7 +282,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
                 {
                     GameManager.Instance.AudioSourceLoop(4, false);
                     ShowChild(target, 0, false);
-                    EnableCollider(cup);
+                    SceneObjects.EnableCollider(cup);
                     HandAt(cup, Vector2.Zero, Down);
                 });
             });
@@ -380,7 +380,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
                 Show(target1, true);
                 counter1 = 1;
             }
-            EnableCollider(holder);
+            SceneObjects.EnableCollider(holder);
             HandAt(holder, Vector2.Zero, Down);
         });
         return true;
@@ -395,7 +395,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
             counter1 = 2;
             var parent = to.transform.parent;
             if (parent == null) return;
-            EnableCollider(parent.gameObject);
+            SceneObjects.EnableCollider(parent.gameObject);
             HandAt(parent.gameObject, new Vector2(0, -0.5f), Down);
         });
     }
@@ -441,7 +441,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
             {
                 ShowChild(bucket, 0, true);
                 GameManager.Instance.AudioSourceLoop(4, true);
-                var contents = TripBuild.Child(bucket, 1);
+                var contents = SceneObjects.Child(bucket, 1);
                 if (contents != null) Linear(contents.transform.DOScale(Vector3.Zero, 6f));
                 Linear(t.DORotate(new Vector3(0, 0, 120), 0.7f)).OnComplete(() =>
                 {
@@ -488,7 +488,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
         ShowChild(gameObject, 0, false);
         var t = transform;
         var home = previousPosition;
-        var contents = TripBuild.Child(gameObject, 1);
+        var contents = SceneObjects.Child(gameObject, 1);
         Linear(t.DORotate(new Vector3(0, 0, 120), 0.5f)).OnComplete(() =>
             Linear(t.DORotate(Vector3.Zero, 0.5f)).OnComplete(() =>
                 Linear(t.DOLocalMove(home, 0.5f)).OnComplete(() =>
@@ -499,7 +499,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
                         Linear(t.DOLocalMove(home, 0.5f)).OnComplete(() =>
                         {
                             ShowChild(col_Obj, 0, true);
-                            EnableCollider(gameObject);
+                            SceneObjects.EnableCollider(gameObject);
                             selectedItem = null;
                             PointAt(gameObject);
                         });
@@ -510,7 +510,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
     /// <summary>The second bar after the second pour; when full, the bucket leaves and the activity is finished.</summary>
     public void LoadingBar1()
     {
-        if (!Grow(BarOf(TripBuild.Child(col_Obj, 0)), SecondBarFull)) return;
+        if (!Grow(BarOf(SceneObjects.Child(col_Obj, 0)), SecondBarFull)) return;
         isDust1 = false;
         GameManager.Instance.AudioSourceLoop(4, false);
         ShowChild(gameObject, 0, false);
@@ -533,7 +533,7 @@ public sealed class CoffeAndIceScript : SnackStandItem
     public override void Awake()
     {
         base.Awake();
-        var contents = TripBuild.Child(gameObject, 1);
+        var contents = SceneObjects.Child(gameObject, 1);
         if (contents != null) _contentsScale = contents.transform.localScale;
     }
 

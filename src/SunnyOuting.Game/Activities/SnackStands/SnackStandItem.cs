@@ -82,7 +82,7 @@ public abstract class SnackStandItem : ItemComponent
     }
 
     /// <summary>Shows or hides child i of an object; nothing when either is missing.</summary>
-    protected static void ShowChild(GameObject? obj, int i, bool on) => Show(TripBuild.Child(obj, i), on);
+    protected static void ShowChild(GameObject? obj, int i, bool on) => Show(SceneObjects.Child(obj, i), on);
 
     /// <summary>Switches an object's own sprite renderer.</summary>
     protected static void SetRenderer(GameObject? obj, bool on)
@@ -126,8 +126,8 @@ public abstract class SnackStandItem : ItemComponent
             Linear(t.DOLocalMove(Vector3.Zero, 3f)).OnComplete(() =>
             {
                 if (loopClip >= 0) GameManager.Instance.AudioSourceLoop(loopClip, false);
-                EnableCollider(gameObject);
-                TripBuild.SetAnimation(TripBuild.Child(gameObject, 0), false);
+                SceneObjects.EnableCollider(gameObject);
+                SceneObjects.SetAnimation(SceneObjects.Child(gameObject, 0), false);
                 arrived();
             });
         });
@@ -217,7 +217,7 @@ public abstract class SnackStandItem : ItemComponent
                         {
                             isCorn = true;
                             t.localScale = scale;
-                            EnableCollider(stick);
+                            SceneObjects.EnableCollider(stick);
                             PointAt(stick);
                         })));
             }));
