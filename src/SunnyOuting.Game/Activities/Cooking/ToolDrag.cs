@@ -152,8 +152,8 @@ public sealed class ToolDrag : ItemComponent
     /// <summary>The wrapper's first tap: the wrapping shows and the next wrapper part opens.</summary>
     private void WrapFirstTap()
     {
-        EnableCollider(gameObject);
-        EnableCollider(next_Obj);
+        SceneObjects.EnableCollider(gameObject);
+        SceneObjects.EnableCollider(next_Obj);
         if (target != null) target.SetActive(true);
         else Missing("target");
         isSkewer = true;
@@ -205,7 +205,7 @@ public sealed class ToolDrag : ItemComponent
         {
             isColoring1 = true;
             GameController.Counter++;
-            EnableCollider(next_Obj);
+            SceneObjects.EnableCollider(next_Obj);
             var second = next_Obj != null ? next_Obj.GetComponent<ToolDrag>() : null;
             if (second != null) second.isSkewer = true;
             var beef = Child(gameObject, 1);
@@ -245,7 +245,7 @@ public sealed class ToolDrag : ItemComponent
         for (int i = second ? 6 : 0; i < (second ? cups.Count : Math.Min(6, cups.Count)); i++)
         {
             var bottle = cups[i] != null ? cups[i].GetComponent<Bottle>() : null;
-            if (bottle != null && bottle.enabled) EnableCollider(cups[i]);
+            if (bottle != null && bottle.enabled) SceneObjects.EnableCollider(cups[i]);
         }
         StartCoroutine(ParkActivity());
     }
@@ -346,7 +346,7 @@ public sealed class ToolDrag : ItemComponent
         if (GameController.Counter <= 0)
         {
             GameController.Counter++;
-            EnableCollider(next_Obj);
+            SceneObjects.EnableCollider(next_Obj);
             StepJingle(XY(food.transform.position));
             PointAt(next_Obj);
         }
@@ -379,8 +379,8 @@ public sealed class ToolDrag : ItemComponent
         SetChild(item, 0, true);
         yield return Rotate(item, 0, 0.5f);
         isSpoon = false;
-        EnableCollider(item);
-        EnableCollider(target);
+        SceneObjects.EnableCollider(item);
+        SceneObjects.EnableCollider(target);
         selectedItem = null;
         PointAt(item);
     }
@@ -426,15 +426,15 @@ public sealed class ToolDrag : ItemComponent
         {
             SettleDrop(item, col_Obj, true);
             GameController.Counter = 0;
-            EnableCollider(next_Obj);
-            EnableCollider(target);
+            SceneObjects.EnableCollider(next_Obj);
+            SceneObjects.EnableCollider(target);
             StepJingle(XY(place.transform.position));
             PointAt(next_Obj);
         }
         else
         {
             GameController.Counter++;
-            EnableCollider(item);
+            SceneObjects.EnableCollider(item);
             // The hand shows the vessel again for the next cup.
             PointAt(item);
         }
@@ -454,8 +454,8 @@ public sealed class ToolDrag : ItemComponent
         yield return LocalMove(item, pos, 0.5f);
         yield return Rotate(item, 0, 0.5f);
         isSpoon = false;
-        EnableCollider(item);
-        EnableCollider(target);
+        SceneObjects.EnableCollider(item);
+        SceneObjects.EnableCollider(target);
         selectedItem = null;
         PointAt(item);
     }
@@ -482,8 +482,8 @@ public sealed class ToolDrag : ItemComponent
         {
             isSpoon = true;
             GameController.Counter++;
-            EnableCollider(item);
-            EnableCollider(col_Obj);
+            SceneObjects.EnableCollider(item);
+            SceneObjects.EnableCollider(col_Obj);
             PointAt(item);
         }
         selectedItem = null;
@@ -503,7 +503,7 @@ public sealed class ToolDrag : ItemComponent
         SetChild(item, 0, false);
         yield return Rotate(item, 0, 0.5f);
         yield return LocalMove(item, previousPosition, 0.5f);
-        EnableCollider(next_Obj);
+        SceneObjects.EnableCollider(next_Obj);
         selectedItem = null;
         StepJingle(XY(into.transform.position));
         PointAt(next_Obj);
@@ -522,7 +522,7 @@ public sealed class ToolDrag : ItemComponent
             StepJingle(XY(plate.transform.position));
         }
         PointAt(next_Obj);
-        EnableCollider(next_Obj);
+        SceneObjects.EnableCollider(next_Obj);
         selectedItem = null;
         LogCounter();
     }
@@ -638,7 +638,7 @@ public sealed class ToolDrag : ItemComponent
         transform.localScale = new Vector3(0.7f, 0.7f, 0);
         var down = new Vector2(pos1.X, pos1.Y - 1.1f);
         yield return LocalMove(gameObject, down, 0.5f);
-        if (openNext) EnableCollider(next_Obj);
+        if (openNext) SceneObjects.EnableCollider(next_Obj);
         StepJingle(down);
         if (openNext) PointAt(next_Obj);
     }
@@ -652,7 +652,7 @@ public sealed class ToolDrag : ItemComponent
         {
             isSandwich = false;
             Missing("spread");
-            EnableCollider(next_Obj);
+            SceneObjects.EnableCollider(next_Obj);
             return;
         }
         float h = look.size.Y;
@@ -663,7 +663,7 @@ public sealed class ToolDrag : ItemComponent
         }
         isSandwich = false;
         look.size = new Vector2(2.71f, 2.55f);
-        EnableCollider(next_Obj);
+        SceneObjects.EnableCollider(next_Obj);
     }
 
     /// <summary>Fills the bar of <see cref="fill_Bar"/>; when full, the bar and the step's objects go.</summary>
@@ -708,7 +708,7 @@ public sealed class ToolDrag : ItemComponent
         yield return new WaitForSeconds(0.5f);
         if (next_Obj != null)
         {
-            EnableCollider(next_Obj);
+            SceneObjects.EnableCollider(next_Obj);
             var animator = next_Obj.GetComponent<Animator>();
             if (animator != null) animator.enabled = true;
         }
@@ -738,7 +738,7 @@ public sealed class ToolDrag : ItemComponent
         if (GameController.Counter < counter)
         {
             GameController.Counter++;
-            EnableCollider(next_Obj);
+            SceneObjects.EnableCollider(next_Obj);
             if (who != null) StepJingle(XY(who.transform.position));
             if (next_Obj != null)
             {
