@@ -378,11 +378,7 @@ public sealed class ToolDrag : ItemComponent
         yield return Rotate(item, 75, 0.3f);
         SetChild(item, 0, true);
         yield return Rotate(item, 0, 0.5f);
-        isSpoon = false;
-        SceneObjects.EnableCollider(item);
-        SceneObjects.EnableCollider(target);
-        selectedItem = null;
-        PointAt(item);
+        LoadedTool(item);
     }
 
     private IEnumerator KnifeSpreads(GameObject item, GameObject bread)
@@ -453,11 +449,7 @@ public sealed class ToolDrag : ItemComponent
         yield return LocalMove(item, pos1, 0.5f);
         yield return LocalMove(item, pos, 0.5f);
         yield return Rotate(item, 0, 0.5f);
-        isSpoon = false;
-        SceneObjects.EnableCollider(item);
-        SceneObjects.EnableCollider(target);
-        selectedItem = null;
-        PointAt(item);
+        LoadedTool(item);
     }
 
     private IEnumerator SpoonEmpties(GameObject item, GameObject into)
@@ -770,6 +762,16 @@ public sealed class ToolDrag : ItemComponent
             return;
         }
         DragCollision(item, other, isTrue);
+    }
+
+    /// <summary>A dipped knife or a filled spoon: its next drop goes to <see cref="target"/>, and the hand shows it.</summary>
+    private void LoadedTool(GameObject item)
+    {
+        isSpoon = false;
+        SceneObjects.EnableCollider(item);
+        SceneObjects.EnableCollider(target);
+        selectedItem = null;
+        PointAt(item);
     }
 
     private void ShowNextButton()
