@@ -49,9 +49,9 @@ public static class Scene15CleanUp
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.Decoration);
+        Make.Setup(SceneTable.Decoration);
         var plastic = Make.Object("CleanUp").AddComponent<PlasticMaterial>();
-        var canvas = TripBuild.Canvas();
+        var canvas = Make.Canvas();
 
         plastic.park = Make.Sprite("ParkPicture", "park", Vector3.Zero, order: -100);
 
@@ -70,7 +70,7 @@ public static class Scene15CleanUp
         place.size = new Vector2(1.8f, 2.4f);
         place.enabled = false;
 
-        var bin = TripBuild.Item("Dustbin", "park_bin", null, BinAt, 0f, colliderOn: false, pad: 0.15f, order: 15);
+        var bin = Make.Item("Dustbin", "park_bin", null, BinAt, 0f, colliderOn: false, pad: 0.15f, order: 15);
         // The rubbish heaps up in the bin's mouth as it fills (behind its rim).
         var heap = Make.Object("Heap", bin.transform);
         for (int i = 0; i < HeapParts.Length; i++)
@@ -85,7 +85,7 @@ public static class Scene15CleanUp
         for (int i = 0; i < Waste.Length; i++)
         {
             var (sprite, at, angle) = Waste[i];
-            var piece = TripBuild.Item("Item", sprite, null, new Vector3(at, 0), 0f, colliderOn: true, pad: 0.15f, order: 10);
+            var piece = Make.Item("Item", sprite, null, new Vector3(at, 0), 0f, colliderOn: true, pad: 0.15f, order: 10);
             piece.transform.eulerAngles = new Vector3(0, 0, angle);
             // A thin piece (a straw) still gets a target a small finger can find.
             var c = piece.GetComponent<BoxCollider2D>()!;
@@ -95,7 +95,7 @@ public static class Scene15CleanUp
 
         plastic.dustbin = bin;
         plastic.truk = truck;
-        plastic.next_Btn = TripBuild.NextButton(canvas, plastic.NEXTSCREEN);
+        plastic.next_Btn = Make.NextButton(canvas, plastic.NEXTSCREEN);
         MenuUi.RateUsPopup(counterBased: true);
     }
 }

@@ -78,12 +78,12 @@ public sealed class PlasticMaterial : DragController
             if (piece != null)
             {
                 CommonDownMethod(piece, dustbin, Vector3.Zero, new Vector2(1.2f, 1.2f));
-                TripBuild.SetAnimation(piece, false);
+                SceneObjects.SetAnimation(piece, false);
                 ItemComponent.PointAt(dustbin);
                 return;
             }
         }
-        var target = TripBuild.Child(truk, 1);
+        var target = SceneObjects.Child(truk, 1);
         if (dustbin != null && target != null && Hit(dustbin))
         {
             CommonDownMethod(dustbin, target, Vector3.Zero, Vector2.One);
@@ -96,7 +96,7 @@ public sealed class PlasticMaterial : DragController
     protected override bool TryDrop(GameObject item)
     {
         if (item.name == "Item") return ItemsCollection(HopPoint, SinkPoint);
-        var target = TripBuild.Child(truk, 1);
+        var target = SceneObjects.Child(truk, 1);
         if (item.name == "Dustbin" && Overlaps(item, target))
         {
             selectedItem = null;
@@ -133,12 +133,12 @@ public sealed class PlasticMaterial : DragController
         tmp.SetActive(false);
         _sunk++;
         if (park != null) park.DOColor(Color.Lerp(Littered, Color.white, Math.Min(1f, _sunk / 15f)), 0.4f);
-        var part = TripBuild.Child(heap, _sunk / 5 - 1);
+        var part = SceneObjects.Child(heap, _sunk / 5 - 1);
         if (_sunk % 5 == 0) part?.SetActive(true);
         var gm = GameManager.Instance;
         if (GameController.Counter > 13)
         {
-            ItemComponent.EnableCollider(dustbin);
+            SceneObjects.EnableCollider(dustbin);
             gm.SoundPartilce(false, Vector2.Zero);
             GameController.Counter = 0;
         }
@@ -156,7 +156,7 @@ public sealed class PlasticMaterial : DragController
     private void Emptying()
     {
         var bin = dustbin;
-        var target = TripBuild.Child(truk, 1);
+        var target = SceneObjects.Child(truk, 1);
         if (bin == null) return;
         DragCollision(bin, target, false);
         var gm = GameManager.Instance;
@@ -167,8 +167,8 @@ public sealed class PlasticMaterial : DragController
         {
             bin.SetActive(false);
             gm.AudioSourceLoop(EngineLoop, true);
-            var tires = TripBuild.Child(truk, 0);
-            TripBuild.SetAnimation(tires, true);
+            var tires = SceneObjects.Child(truk, 0);
+            SceneObjects.SetAnimation(tires, true);
             tires?.GetComponent<Animator>()?.Play(TireState);
             selectedItem = null;
             if (truk == null) return;
