@@ -9,7 +9,8 @@ namespace SunnyOuting.Bench;
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
 /// driving map while an arrow is held, the main menu standing with its banner up, and the clean-up
-/// standing and with a piece of waste dragged about away from the bin.
+/// standing and with a piece of waste dragged about away from the bin, and the picture of the day
+/// on its decoration view with a choice made.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -20,7 +21,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "decoration")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -36,6 +37,17 @@ public class SceneFrameBench
             _host.Boot(0);
             for (int i = 0; i < 600; i++) Frame();
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            return;
+        }
+        if (Mode == "decoration")
+        {
+            _host.Boot(SceneTable.Decoration);
+            for (int i = 0; i < 60; i++) Frame();
+            var deco = Object.FindObjectOfType<Decoration>()!;
+            deco.NEXTSCREEN1();
+            deco.NEXTSCREEN1();
+            deco.ItemsReplace(0);
+            for (int i = 0; i < 240; i++) Frame();
             return;
         }
         bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
