@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public bool FullScreen;
     public string? ScriptFile;
     public bool Help;
+    /// <summary>Exit right after the first frame is shown (for timing start-up).</summary>
+    public bool FirstFrameExit;
 }
 
 /// <summary>Reads the command line; a mistake comes back as one sentence for the user.</summary>
@@ -38,6 +40,7 @@ public static class CommandLine
           --window WxH          window size in pixels (default 1280x723)
           --fullscreen          start in full screen (F11 toggles it)
           --script FILE         replay a pointer script in the window, then exit
+          --first-frame-exit    close right after the first frame is shown (start-up timing)
           --help                show this text
 
         Preferences are kept in $XDG_CONFIG_HOME/sunny-outing/preferences.json
@@ -70,6 +73,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options.FullScreen = true;
+                    break;
+                case "--first-frame-exit":
+                    options.FirstFrameExit = true;
                     break;
                 case "--scene":
                 {

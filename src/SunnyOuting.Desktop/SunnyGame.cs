@@ -102,6 +102,12 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
+        if (_options.FirstFrameExit && _drawnFrames > 0)
+        {
+            Console.WriteLine($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+            Exit();
+            return;
+        }
         UpdateView();
         ToggleFullScreenOnF11();
 
@@ -177,7 +183,10 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             }
         }
         base.Draw(gameTime);
+        _drawnFrames++;
     }
+
+    private int _drawnFrames;
 
     private bool SaveScreenshot(string file)
     {
