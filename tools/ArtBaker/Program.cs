@@ -88,13 +88,17 @@ public static class Program
         }
         // Remove atlases left over from an earlier bake.
         foreach (var stale in Directory.GetFiles(outDir, "*.png"))
-            if (!atlasNames.Contains(Path.GetFileName(stale)))
+            if (IsAtlasPage(Path.GetFileName(stale)) && !atlasNames.Contains(Path.GetFileName(stale)))
                 File.Delete(stale);
 
         WriteIfChanged(Path.Combine(outDir, "manifest.json"), Manifest.Write(PixelsPerUnit, atlasNames, sprites));
+        WindowIcon.Bake(Path.Combine(repo, "assets", "icon", "sunny-outing.svg"), outDir);
         Console.WriteLine($"{sprites.Count} sprites in {atlasNames.Count} atlases");
         return 0;
     }
+
+    static bool IsAtlasPage(string file) =>
+        file.StartsWith("atlas", StringComparison.Ordinal) || file.StartsWith("bg_", StringComparison.Ordinal) || file == "first.png";
 
     /// <summary>A picture that fills the whole view (1920 × 1084 window pixels or more).</summary>
     static bool IsBackground(Sprite s) => s.Image.Width >= 1900 && s.Image.Height >= 1060;
@@ -138,7 +142,7 @@ public static class Program
         return set;
     }
 
-    static void WriteIfChanged(string path, byte[] bytes)
+    internal static void WriteIfChanged(string path, byte[] bytes)
     {
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
         File.WriteAllBytes(path, bytes);

@@ -101,6 +101,9 @@ public sealed class GameManager : MonoBehaviour
         _world.SceneLeaving += OnSceneLeaving;
     }
 
+    /// <summary>The grown-ups' stored switches and volumes take effect as the manager starts.</summary>
+    public override void Start() => ParentSettings.ApplyTo(this);
+
     public override void OnDestroy()
     {
         if (_world != null) _world.SceneLeaving -= OnSceneLeaving;
@@ -272,9 +275,13 @@ public sealed class GameManager : MonoBehaviour
 
     // ----- indicators -----
 
+    /// <summary>Counts the hand's moves and hides, so a cue can tell whether the hand it showed is still its own.</summary>
+    public int indicatorMoves;
+
     /// <summary>The pointing hand, in world space.</summary>
     public void IndicatorMove(Vector2 indPos, Vector3 indRot, bool istrue)
     {
+        indicatorMoves++;
         if (indicator == null) return;
         if (!istrue) { indicator.SetActive(false); return; }
         indicator.transform.position = new Vector3(indPos, 0);
@@ -366,6 +373,7 @@ public sealed class GameManager : MonoBehaviour
         var p = PressedPosition();
         ShowSwitch(pressed, k);
         isMusic = k == 1;
+        ParentSettings.Music = isMusic;
         ButtonSound(1, 0, p);
     }
 
@@ -380,6 +388,7 @@ public sealed class GameManager : MonoBehaviour
         SetEnabled(goodJob_Audio, on);
         ShowSwitch(pressed, on ? 3 : 2);
         isSound = on;
+        ParentSettings.Sound = isSound;
         ButtonSound(1, 0, p);
     }
 

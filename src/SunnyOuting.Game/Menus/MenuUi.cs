@@ -56,7 +56,7 @@ public static class MenuUi
     /// button itself, whose own press animation also scales it. Unscaled, it runs in paused popups.
     /// </summary>
     public static void Breathe(Transform t, float scale = 1.06f, float seconds = 0.9f, bool unscaled = false) =>
-        t.DOScale(new Vector3(scale, scale, 1f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(unscaled);
+        t.DOScale(new Vector3(scale, scale, 1f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(unscaled).SetIdle();
 
     /// <summary>An empty UI object that holds and moves what is put in it.</summary>
     public static Transform Holder(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -85,7 +85,7 @@ public static class MenuUi
             Picture("RateStar" + i, p, "star", Make.Centre, new Vector2(-200 + i * 100, 40), 92);
         var script = canvas.gameObject.AddComponent<RateUsScript>();
         var rateHolder = Holder("RateNowHolder", p, Make.Centre, new Vector2(-120, -130), new Vector2(150, 150));
-        PictureButton("RateNow", rateHolder, "btn_rate", Make.Centre, Vector2.Zero, 150, script.rateUsButton);
+        PictureButton("RateNow", rateHolder, "btn_rate", Make.Centre, Vector2.Zero, 150, ParentGate.Guard(script.rateUsButton));
         Breathe(rateHolder, unscaled: true);
         PictureButton("RateLater", p, "btn_close", Make.Centre, new Vector2(120, -130), 150, script.WillRateUsLaterButton);
         popup.gameObject.SetActive(false);

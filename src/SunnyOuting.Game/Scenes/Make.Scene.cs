@@ -59,7 +59,7 @@ public static partial class Make
     {
         var a = obj.AddComponent<Animator>();
         var baseRot = obj.transform.localEulerAngles;
-        a.AddState(new AnimationState("Wobble", period, loop: true)
+        a.AddState(new AnimationState("Wobble", period, loop: true) { idle = true }
             .Rotation(0, baseRot)
             .Rotation(period * 0.25f, baseRot + new Vector3(0, 0, degrees))
             .Rotation(period * 0.75f, baseRot - new Vector3(0, 0, degrees))

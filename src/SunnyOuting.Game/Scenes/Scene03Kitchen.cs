@@ -51,6 +51,12 @@ public static class Scene03Kitchen
 
         var canvas = Make.Canvas();
         kitchen.next_Btn = Make.NextButton(canvas, kitchen.NEXTSCREEN);
+
+        // The idle cue: an ingredient, a door to open, a household item, the next button.
+        IdleHand.Attach(kitchen.gameObject)
+            .Targets(kitchen.food_Items).Targets(kitchen.sanwich_Items).Targets(kitchen.cake_Items)
+            .Target(kitchen.fridge_Door).Target(kitchen.door).Target(kitchen.door1)
+            .Targets(kitchen.rooms_Items).Target(kitchen.safe_Door).Target(kitchen.next_Btn);
     }
 
     private static GameObject BuildKitchenScreen(Kitchen k)

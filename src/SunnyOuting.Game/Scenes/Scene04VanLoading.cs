@@ -52,6 +52,9 @@ public static class Scene04VanLoading
         }
 
         house.next_Btn = Make.NextButton(Make.Canvas(), house.NEXTSCREEN);
+
+        // The idle cue: the house door, the van's door, the thing to carry, the next button.
+        IdleHand.Attach(house.gameObject).Target(house.house_door).Target(house.van_Door).Targets(house.road_chrs).Target(house.next_Btn);
     }
 
     /// <summary>

@@ -80,6 +80,11 @@ public static class Scene06Picnic
             house.cooked_items.Add(b.gameObject);
         }
         house.next_Btn = Make.NextButton(canvas, house.NEXTSCREEN1);
+
+        // The idle cue: the van's door, the thing to lay out, the meal's plate, the served meal, the next button.
+        var idle = IdleHand.Attach(house.gameObject).Target(house.van_Door).Targets(house.road_chrs);
+        for (int m = 1; m < house.screens.Length; m++) idle.Target(SceneObjects.Child(house.screens[m], house.screens[m].transform.childCount - 1));
+        idle.Targets(house.cooked_items).Target(house.next_Btn);
     }
 
     /// <summary>Canvas units of a world point (the canvas is centred on the camera).</summary>

@@ -42,5 +42,6 @@ public static class Scene07Park
             park.scenes.Add(scene);
             park.stars.Add(star.gameObject);
         }
+        park.CueStations(IdleHand.Attach(park.gameObject));
     }
 }

@@ -118,6 +118,8 @@ public sealed class Button : Behaviour, IFrameTicked
     public ButtonClickedEvent onClick { get; private set; } = new();
     public float pressedScale = 0.9f;
     internal bool pressed;
+    /// <summary>The pointer went down on this button and has not been lifted yet.</summary>
+    public bool isPressed => pressed;
     private float _press; // 0 released .. 1 fully pressed
     private Vector3 _baseScale = Vector3.One;
     private bool _scaled;
@@ -176,6 +178,9 @@ public sealed class EventSystem
     public GameObject? currentSelectedGameObject { get; set; }
 
     public bool IsPointerOverGameObject() => _hover != null;
+
+    /// <summary>True while the pointer is over the given button (or a graphic inside it).</summary>
+    public bool IsPointerOver(Button b) => _hover != null && ReferenceEquals(_hover.GetComponentInParent<Button>(), b);
 
     internal void Process()
     {
