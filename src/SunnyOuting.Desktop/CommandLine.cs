@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public bool Help;
     /// <summary>Exit right after the first frame is shown (for timing start-up).</summary>
     public bool FirstFrameExit;
+    /// <summary>Print memory and frame-time figures when the program ends.</summary>
+    public bool Stats;
 }
 
 /// <summary>Reads the command line; a mistake comes back as one sentence for the user.</summary>
@@ -45,6 +47,7 @@ public static class CommandLine
                                 closing the window asks a grown-up
           --script FILE         replay a pointer script in the window, then exit
           --first-frame-exit    close right after the first frame is shown (start-up timing)
+          --stats               print memory and frame times when the program ends
           --help                show this text
 
         Preferences are kept in $XDG_CONFIG_HOME/sunny-outing/preferences.json
@@ -80,6 +83,9 @@ public static class CommandLine
                     break;
                 case "--first-frame-exit":
                     options.FirstFrameExit = true;
+                    break;
+                case "--stats":
+                    options.Stats = true;
                     break;
                 case "--kiosk":
                     options.Kiosk = true;

@@ -108,8 +108,9 @@ public sealed class TextureCache : IDisposable
         if (_decoding.Count == 0)
         {
             Application.artReady = true;
-            // The decoded pixels are garbage now; collect them while the loading screen shows.
-            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            // The decoded pixels are garbage now: give their memory back while the loading screen shows.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
     }
 

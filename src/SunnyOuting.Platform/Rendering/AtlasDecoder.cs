@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace SunnyOuting.Desktop.Rendering;
+namespace SunnyOuting.Platform;
 
 /// <summary>
 /// Decodes the baker's atlas pages (8-bit RGB or RGBA PNG, not interlaced) straight into
