@@ -11,7 +11,12 @@ public sealed class TripPlaythroughTests
     [InlineData(3)]
     public void TripPlaythrough_FromTheSelectionToThePark(int meal)
     {
-        var d = new TripDriver(1, SceneTable.Selection);
+        // The park's stations are left out, so the trip ends at the clean-up sign that leads home.
+        var d = new TripDriver(1, SceneTable.Selection, scenes: r =>
+        {
+            SceneTable.Register(r);
+            foreach (var (scene, _, _) in Scene07Park.Stations) r.Remove(scene);
+        });
         TripSteps.ChooseMeal(d, meal);
         TripSteps.Kitchen(d, meal);
         TripSteps.VanLoading(d);
