@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     public int WindowWidth = 1280;
     public int WindowHeight = 723;
     public bool FullScreen;
+    /// <summary>Locked play for this run: full screen, no F11, no way out without the grown-up gate.</summary>
+    public bool Kiosk;
     public string? ScriptFile;
     public bool Help;
 }
@@ -37,6 +39,8 @@ public static class CommandLine
           --mute                play no sound
           --window WxH          window size in pixels (default 1280x723)
           --fullscreen          start in full screen (F11 toggles it)
+          --kiosk               locked play: full screen, F11 and the back key's exit off,
+                                closing the window asks a grown-up
           --script FILE         replay a pointer script in the window, then exit
           --help                show this text
 
@@ -70,6 +74,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options.FullScreen = true;
+                    break;
+                case "--kiosk":
+                    options.Kiosk = true;
                     break;
                 case "--scene":
                 {

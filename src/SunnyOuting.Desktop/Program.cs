@@ -90,6 +90,7 @@ namespace SunnyOuting.Desktop
                 }, SceneTable.Register);
                 // --scene N goes through the loading screen, as a normal start does.
                 if (options.Scene is int n && n != SceneTable.Loading) LoadingScene.sceneIndex = n;
+                ParentSettings.KioskRun = options.Kiosk;
                 return host;
             }
 

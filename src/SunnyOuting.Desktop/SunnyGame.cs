@@ -103,6 +103,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     {
         var host = _host!;
         UpdateView();
+        FollowLockedPlay();
         ToggleFullScreenOnF11();
 
         if (_shotsDue.Count > 0) return; // wait until Draw has taken the pictures of this moment
@@ -134,8 +135,37 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         if (_finishLoadUntil >= 0 && (host.World.ActiveSceneIndex != 0 || host.World.Time.frameCount >= _finishLoadUntil)) Exit();
     }
 
+    /// <summary>
+    /// Locked play keeps the window full screen and draws the game's own pointer instead of the
+    /// system's; it can be switched on in the grown-ups' settings while the game runs.
+    /// </summary>
+    private void FollowLockedPlay()
+    {
+        bool locked = ParentSettings.LockedPlay;
+        IsMouseVisible = !locked;
+        if (locked && !_graphics.IsFullScreen)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    /// <summary>In locked play the window's close asks the grown-up gate; the game's own quit always goes.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_host != null && !_host.QuitRequested && _runner == null && _shotFrame < 0 && _finishLoadUntil < 0 && !ParentGate.MayCloseWindow())
+        {
+            args.Cancel = true;
+            return;
+        }
+        base.OnExiting(sender, args);
+    }
+
     private void ToggleFullScreenOnF11()
     {
+        if (ParentSettings.LockedPlay) return;
         bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
         if (!_graphics.IsFullScreen)
         {

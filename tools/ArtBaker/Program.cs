@@ -73,6 +73,7 @@ public static class Program
                 File.Delete(stale);
 
         WriteIfChanged(Path.Combine(outDir, "manifest.json"), Manifest.Write(PixelsPerUnit, atlasNames, sprites));
+        WindowIcon.Bake(Path.Combine(repo, "assets", "icon", "sunny-outing.svg"), outDir);
         Console.WriteLine($"{sprites.Count} sprites in {atlases.Count} atlases");
         return 0;
     }
@@ -116,7 +117,7 @@ public static class Program
         return set;
     }
 
-    static void WriteIfChanged(string path, byte[] bytes)
+    internal static void WriteIfChanged(string path, byte[] bytes)
     {
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
         File.WriteAllBytes(path, bytes);

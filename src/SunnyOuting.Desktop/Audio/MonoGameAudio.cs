@@ -95,6 +95,11 @@ public sealed class MonoGameAudio : IAudioBackend
         instance.Dispose();
     }
 
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (_sources.TryGetValue(source, out var instance)) instance.Volume = Math.Clamp(volume, 0f, 1f);
+    }
+
     public bool IsPlaying(AudioSource source) =>
         _sources.TryGetValue(source, out var instance) && instance.State == SoundState.Playing;
 

@@ -33,6 +33,7 @@ public sealed class ParkMap : DragController
     public static readonly Color Greyed = new(0.62f, 0.62f, 0.62f, 1f);
 
     private bool _leaving;
+    private bool _othersDone;
     private readonly List<SpriteRenderer> _renderers = new();
 
     [StaticReset]
@@ -57,6 +58,7 @@ public sealed class ParkMap : DragController
             if (i < stars.Count) stars[i].SetActive(finished.Contains(scenes[i]));
             if (i != cleanUp && playable && !finished.Contains(scenes[i])) othersDone = false;
         }
+        _othersDone = othersDone;
         if (cleanUp >= 0 && othersDone)
             stations[cleanUp].transform.DOScale(stations[cleanUp].transform.localScale * 1.12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
@@ -73,6 +75,29 @@ public sealed class ParkMap : DragController
         int cleanUp = scenes.IndexOf(cleanUp_Scene);
         if (cleanUp >= 0 && !finished.Contains(cleanUp_Scene)) return cleanUp;
         return -1;
+    }
+
+    /// <summary>
+    /// The idle cue over the signs: the way home first once every other station has its star,
+    /// then the first station that can be played.
+    /// </summary>
+    public void CueStations(IdleHand idle)
+    {
+        int cleanUp = scenes.IndexOf(cleanUp_Scene);
+        if (cleanUp >= 0 && cleanUp < stations.Count) idle.Target(stations[cleanUp], BoardOffset(stations[cleanUp]), when: () => _othersDone);
+        for (int i = 0; i < stations.Count && i < scenes.Count; i++)
+        {
+            int scene = scenes[i];
+            bool isCleanUp = i == cleanUp;
+            idle.Target(stations[i], BoardOffset(stations[i]), when: () => isCleanUp || SceneManager.IsInBuild(scene));
+        }
+    }
+
+    /// <summary>From the middle of a sign's collider to <see cref="HandPoint"/>.</summary>
+    private static Vector2 BoardOffset(GameObject sign)
+    {
+        var b = sign.GetComponent<BoxCollider2D>()!.bounds;
+        return HandPoint(sign) - new Vector2(b.center.X, b.center.Y);
     }
 
     /// <summary>Where the hand's fingertip touches a sign: the middle of its board.</summary>

@@ -47,6 +47,8 @@ public sealed partial class AdsScript : MonoBehaviour
         int scene = SceneManager.GetActiveScene().buildIndex;
         if (scene == 1) is_Active = true;
         if (is_Active) PlaceSettings(scene);
+        // A banner the previous scene left up (or the network put up by itself) goes unless this scene asks for one.
+        if (!is_Banner) HideShowingBanner();
         PlaceAdvertisements();
     }
 

@@ -75,11 +75,14 @@ public abstract class DragController : MonoBehaviour
 
     public override void Update() => Dispatch();
 
-    /// <summary>Three independent checks in a fixed order: press, release, hold.</summary>
+    /// <summary>
+    /// Three independent checks in a fixed order: press, release, hold. A press that a UI button
+    /// took (the settings gear over an item) does not also pick the item up.
+    /// </summary>
     protected void Dispatch()
     {
         if (requireRateUs && !GameController.isRate_US) return;
-        if (Input.GetMouseButtonDown(0) && !GameManager.is_Setting && !GameController.stop) OnTouchBegin();
+        if (Input.GetMouseButtonDown(0) && !GameManager.is_Setting && !GameController.stop && !EventSystem.current.PressTaken) OnTouchBegin();
         if (requireRateUs && !GameController.isRate_US) return;
         if (Input.GetMouseButtonUp(0) && !GameManager.is_Setting && GameController.stop) OnTouchEnded();
         if (requireRateUs && !GameController.isRate_US) return;

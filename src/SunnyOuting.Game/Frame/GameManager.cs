@@ -97,11 +97,44 @@ public sealed class GameManager : MonoBehaviour
     {
         // The settings canvas is a root of its own; it survives with the manager.
         if (settingCanvas != null) DontDestroyOnLoad(settingCanvas);
+        _world = Engine.World;
+        _world.SceneLeaving += OnSceneLeaving;
     }
+
+    /// <summary>The grown-ups' stored switches and volumes take effect as the manager starts.</summary>
+    public override void Start() => ParentSettings.ApplyTo(this);
 
     public override void OnDestroy()
     {
+        if (_world != null) _world.SceneLeaving -= OnSceneLeaving;
+        _world = null;
         if (settingCanvas != null) Destroy(settingCanvas);
+    }
+
+    private World? _world;
+
+    private void OnSceneLeaving(int left, int next) => LeaveScene();
+
+    /// <summary>
+    /// Leaving a scene, whichever way, leaves nothing of it running: every loop channel stopped and
+    /// its clip cleared (a muted loop would otherwise come back with the next scene's first loop),
+    /// the scene-sound channel unmuted, time running, the rate popup's pause lifted, the settings
+    /// popup closed and the indicators hidden. The next scene's set-up starts from there.
+    /// </summary>
+    public void LeaveScene()
+    {
+        AudioSourceLoop(0, false);
+        AudioFireLoop(0, false);
+        AudioWaterLoop(0, false);
+        SetEnabled(sceneSound_Audio, true);
+        Time.timeScale = 1f;
+        GameController.isRate_US = true;
+        is_Setting = false;
+        setting_Popup?.SetActive(false);
+        SetCanvasLayer(SortingLayer.Mold);
+        IndicatorMove(Vector2.Zero, Vector3.Zero, false);
+        ArrowIndecator(Vector2.Zero, Vector3.Zero, false);
+        JaliIndecator(Vector2.Zero, Vector3.Zero, false);
     }
 
     // ----- sounds and bursts -----
@@ -242,9 +275,13 @@ public sealed class GameManager : MonoBehaviour
 
     // ----- indicators -----
 
+    /// <summary>Counts the hand's moves and hides, so a cue can tell whether the hand it showed is still its own.</summary>
+    public int indicatorMoves;
+
     /// <summary>The pointing hand, in world space.</summary>
     public void IndicatorMove(Vector2 indPos, Vector3 indRot, bool istrue)
     {
+        indicatorMoves++;
         if (indicator == null) return;
         if (!istrue) { indicator.SetActive(false); return; }
         indicator.transform.position = new Vector3(indPos, 0);
@@ -336,6 +373,7 @@ public sealed class GameManager : MonoBehaviour
         var p = PressedPosition();
         ShowSwitch(pressed, k);
         isMusic = k == 1;
+        ParentSettings.Music = isMusic;
         ButtonSound(1, 0, p);
     }
 
@@ -350,6 +388,7 @@ public sealed class GameManager : MonoBehaviour
         SetEnabled(goodJob_Audio, on);
         ShowSwitch(pressed, on ? 3 : 2);
         isSound = on;
+        ParentSettings.Sound = isSound;
         ButtonSound(1, 0, p);
     }
 

@@ -11,6 +11,9 @@ public static class GameManagerTemplate
 {
     public static Prefab Prefab { get; } = new("GameManager", Build);
 
+    /// <summary>The music's volume at the grown-ups' full volume.</summary>
+    public const float MusicVolume = 0.55f;
+
     /// <summary>Panel children 0..5 (their order is what the popup's handlers rely on), then the close button.</summary>
     public static readonly string[] PanelChildren = { "MusicOff", "MusicOn", "SoundOff", "SoundOn", "home_btn", "reply_Btn", "Close" };
 
@@ -31,7 +34,7 @@ public static class GameManagerTemplate
         var music = root.AddComponent<AudioSource>();
         music.clip = GameAssets.Clip("music");
         music.loop = true;
-        music.volume = 0.55f;
+        music.volume = MusicVolume;
         music.playOnAwake = true;
 
         gm.sceneSound_Audio = Channel(root, "sceneSound_Audio");
@@ -123,6 +126,10 @@ public static class GameManagerTemplate
         gm.setting_Btn.SetActive(false);
 
         var popup = Make.Fill("setting_Popup", canvas.transform, null, new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        // The backdrop reaches far past the view, so a press in the letterbox bars lands on it too,
+        // and nothing beneath it (a button flying in, an item) takes a press while the game is paused.
+        popup.rectTransform.sizeDelta = new Vector2(6000, 6000);
+        popup.blocksWorld = true;
         gm.setting_Popup = popup.gameObject;
 
         // The panel is drawn around its content and the content is centred on the screen.
@@ -142,6 +149,7 @@ public static class GameManagerTemplate
         gm.home_btn = Switch(pt, PanelChildren[4], "btn_home", new Vector2(155, 54), () => GameManager.Instance.SceneLoad(true), true);
         gm.reply_Btn = Switch(pt, PanelChildren[5], "btn_replay", new Vector2(155, -112), () => GameManager.Instance.SceneLoad(false), true);
         Make.Button(PanelChildren[6], pt, "btn_close", PanelPivot, new Vector2(310, 170), new Vector2(96, 103), () => GameManager.Instance.Cross());
+        ParentPanel.GrownUpsTab(pt, PanelPivot, new Vector2(70, -300));
 
         popup.gameObject.SetActive(false);
     }

@@ -173,16 +173,8 @@ public abstract class ItemComponent : DragController
     public static void OpenNext(GameObject? obj)
     {
         if (obj == null) return;
-        var c = obj.GetComponent<BoxCollider2D>();
-        if (c != null) c.enabled = true;
+        SceneObjects.EnableCollider(obj);
         PointAt(obj);
-    }
-
-    /// <summary>Switches an object's collider on, if it has one.</summary>
-    public static void EnableCollider(GameObject? obj)
-    {
-        var c = obj != null ? obj.GetComponent<BoxCollider2D>() : null;
-        if (c != null) c.enabled = true;
     }
 
     /// <summary>The small success jingle with its burst at a point.</summary>

@@ -52,6 +52,7 @@ public sealed class MainScript : MonoBehaviour
         if (privacy_Policy != null && privacy_Policy.activeSelf) return;
         if (personalize_Panel != null && personalize_Panel.activeSelf) return;
         if (GameManager.is_Setting || exit_Panel == null) return;
+        if (ParentSettings.LockedPlay) return; // locked play offers no way out on the back key
         exit_Panel.SetActive(true);
         GameManager.Instance.ButtonclickSound(3);
         SetExitCanvasLayer(SortingLayer.Top);

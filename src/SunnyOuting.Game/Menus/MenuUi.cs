@@ -16,6 +16,7 @@ public static class MenuUi
     public static (GameObject root, Transform panel) Popup(string name, Transform canvas, Vector2 size, string? heading = null, float headingSize = 50f)
     {
         var shade = Make.Fill(name, canvas, null, Shade);
+        shade.blocksWorld = true;
         var panel = Make.Image(name + "Panel", shade.transform, "panel", Make.Centre, Vector2.Zero, size);
         panel.type = ImageType.Sliced;
         panel.raycastTarget = true;
@@ -55,7 +56,7 @@ public static class MenuUi
     /// button itself, whose own press animation also scales it. Unscaled, it runs in paused popups.
     /// </summary>
     public static void Breathe(Transform t, float scale = 1.06f, float seconds = 0.9f, bool unscaled = false) =>
-        t.DOScale(new Vector3(scale, scale, 1f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(unscaled);
+        t.DOScale(new Vector3(scale, scale, 1f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(unscaled).SetIdle();
 
     /// <summary>An empty UI object that holds and moves what is put in it.</summary>
     public static Transform Holder(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -74,6 +75,7 @@ public static class MenuUi
         var canvas = Make.Canvas("RateUsCanvas", SortingLayer.Top, 40);
         var dim = Make.Fill("blackTexture", canvas.transform, null, new Color(1f, 1f, 1f, 0f));
         dim.raycastTarget = false;
+        dim.blocksWorld = true; // while it takes taps (the popup showing), they are the popup's
 
         var popup = Make.Image("rateUsPopUp", canvas.transform, "panel", Make.Centre, new Vector2(0, 10), new Vector2(720, 500));
         popup.type = ImageType.Sliced;
@@ -83,7 +85,7 @@ public static class MenuUi
             Picture("RateStar" + i, p, "star", Make.Centre, new Vector2(-200 + i * 100, 40), 92);
         var script = canvas.gameObject.AddComponent<RateUsScript>();
         var rateHolder = Holder("RateNowHolder", p, Make.Centre, new Vector2(-120, -130), new Vector2(150, 150));
-        PictureButton("RateNow", rateHolder, "btn_rate", Make.Centre, Vector2.Zero, 150, script.rateUsButton);
+        PictureButton("RateNow", rateHolder, "btn_rate", Make.Centre, Vector2.Zero, 150, ParentGate.Guard(script.rateUsButton));
         Breathe(rateHolder, unscaled: true);
         PictureButton("RateLater", p, "btn_close", Make.Centre, new Vector2(120, -130), 150, script.WillRateUsLaterButton);
         popup.gameObject.SetActive(false);

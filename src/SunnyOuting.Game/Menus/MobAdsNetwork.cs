@@ -132,6 +132,8 @@ public sealed class MobAdsNetwork : MonoBehaviour
 
     public void showBanner()
     {
+        // A grown-up switched advertisements off: the banner stays away.
+        if (ParentSettings.AdsOff) { HideBanner(); return; }
         customBanner = CustomBanner.show;
         if (bannerView == null)
         {
@@ -185,6 +187,7 @@ public sealed class MobAdsNetwork : MonoBehaviour
 
     public void ShowInterstitial()
     {
+        if (ParentSettings.AdsOff) return;
         if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
     }
 
@@ -241,6 +244,8 @@ public sealed class MobAdsNetwork : MonoBehaviour
     {
         successAction = Success;
         failAction = Fail;
+        // With advertisements off, what the advertisement would have given comes without it.
+        if (ParentSettings.AdsOff) { Success?.Invoke(); return; }
         if (rewardedAd != null && rewardedAd.IsLoaded()) rewardedAd.Show();
         else
         {

@@ -4,7 +4,7 @@ using SunnyOuting.Platform;
 namespace SunnyOuting.Game;
 
 /// <summary>Small helpers that keep the scene builders short: objects, sprites, colliders and UI.</summary>
-public static class Make
+public static partial class Make
 {
     public static GameObject Object(string name, Transform? parent = null, Vector3 position = default)
     {

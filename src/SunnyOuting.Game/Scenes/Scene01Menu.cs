@@ -20,7 +20,7 @@ public static class Scene01Menu
         Make.Sprite("Sky", "sky", Vector3.Zero, width: 17.8f, order: -100);
         Make.Sprite("Park", "park", Vector3.Zero, width: 17.8f, order: -90);
         var sun = Make.Sprite("Sun", "sun", new Vector3(7.0f, 3.6f, 0), width: 2.1f, order: -80);
-        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetIdle();
         Cloud(new Vector3(-6.2f, 3.4f, 0), 2.2f, 1.2f);
         Cloud(new Vector3(4.2f, 3.9f, 0), 1.6f, -0.9f);
         Make.Sprite("Van", "van", new Vector3(5.9f, -3.55f, 0), width: 3.2f, order: -60);
@@ -32,7 +32,7 @@ public static class Scene01Menu
         // ----- the menu -----
         var canvas = Make.Canvas("MenuCanvas", SortingLayer.Default, 10);
         var title = MenuUi.Picture("Title", canvas.transform, "title", Make.Centre, new Vector2(0, 205), 150);
-        title.transform.DOLocalMove(new Vector3(0, 215, 0), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        title.transform.DOLocalMove(new Vector3(0, 215, 0), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetIdle();
 
         var script = Make.Object("MenuScript");
         var ads = script.AddComponent<AdsScript>();
@@ -43,9 +43,9 @@ public static class Scene01Menu
 
         var items = new GameObject?[4];
         items[0] = Item("PlayItem", canvas.transform, 0, "PlayButton", "btn_play", 250, () => main.SceneLoad(SceneTable.Selection), breathe: true);
-        items[1] = Item("RateItem", canvas.transform, 1, "RateButton", "btn_rate", 150, () => main.RateUs(true));
-        items[2] = Item("WebItem", canvas.transform, 2, "WebButton", "btn_web", 150, () => main.RateUs(false));
-        items[3] = Item("PrivacyItem", canvas.transform, 3, "PrivacyButton", "btn_privacy", 120, () => main.PrivacyPolicy(true));
+        items[1] = Item("RateItem", canvas.transform, 1, "RateButton", "btn_rate", 150, ParentGate.Guard(() => main.RateUs(true)));
+        items[2] = Item("WebItem", canvas.transform, 2, "WebButton", "btn_web", 150, ParentGate.Guard(() => main.RateUs(false)));
+        items[3] = Item("PrivacyItem", canvas.transform, 3, "PrivacyButton", "btn_privacy", 120, ParentGate.AfterFirstAnswer(MainScript.PRIVACY, () => main.PrivacyPolicy(true)));
 
         // ----- the questions for the grown-ups, on a first start -----
         var popups = Make.Canvas("PopupCanvas", SortingLayer.Top, 10);
@@ -53,13 +53,13 @@ public static class Scene01Menu
         // consent answer given after it is the one that stays.
         var (consentPanel, cp) = MenuUi.Popup("ConsentPanel", popups.transform, new Vector2(760, 470), "Personalised ads?");
         MenuUi.Note("ConsentNote", cp, "Yes: ads may suit your interests.\nNo: ads are not personalised.\nThe game is the same either way.", new Vector2(0, 45), new Vector2(660, 150));
-        MenuUi.PictureButton("ConsentNo", cp, "btn_no", Make.Centre, new Vector2(-150, -125), 130, consent.Decline);
-        MenuUi.PictureButton("ConsentYes", cp, "btn_yes", Make.Centre, new Vector2(150, -125), 130, consent.Accept);
+        MenuUi.PictureButton("ConsentNo", cp, "btn_no", Make.Centre, new Vector2(-150, -125), 130, ParentGate.AfterFirstAnswer(ParentSettings.ConsentKey, consent.Decline));
+        MenuUi.PictureButton("ConsentYes", cp, "btn_yes", Make.Centre, new Vector2(150, -125), 130, ParentGate.AfterFirstAnswer(ParentSettings.ConsentKey, consent.Accept));
         MenuUi.PictureButton("ConsentInfo", cp, "btn_privacy", Make.Centre, new Vector2(0, -135), 96, consent.ShowPrivacy);
 
         var (privacyPrompt, pp) = MenuUi.Popup("PrivacyPrompt", popups.transform, new Vector2(760, 470), "Hello, grown-ups!");
         MenuUi.Note("PrivacyNote", pp, "Sunny Outing shows ads from an ad network.\nPlease read our privacy policy,\nthen tap the green tick to agree.", new Vector2(0, 45), new Vector2(680, 150));
-        MenuUi.PictureButton("PrivacyRead", pp, "btn_privacy", Make.Centre, new Vector2(-150, -125), 130, () => main.PrivacyPolicy(false));
+        MenuUi.PictureButton("PrivacyRead", pp, "btn_privacy", Make.Centre, new Vector2(-150, -125), 130, ParentGate.Guard(() => main.PrivacyPolicy(false)));
         var yesHolder = MenuUi.Holder("PrivacyYesHolder", pp, Make.Centre, new Vector2(150, -125), new Vector2(130, 130));
         MenuUi.PictureButton("PrivacyYes", yesHolder, "btn_yes", Make.Centre, Vector2.Zero, 130, main.PrivacyOk);
         MenuUi.Breathe(yesHolder, unscaled: true);
@@ -73,7 +73,7 @@ public static class Scene01Menu
         var (exitPanel, ep) = MenuUi.Popup("ExitPanel", exitCanvas.transform, new Vector2(680, 430), "Leave the game?");
         MenuUi.Picture("ExitPicture", ep, "house", Make.Centre, new Vector2(0, 20), 130);
         MenuUi.PictureButton("ExitNo", ep, "btn_no", Make.Centre, new Vector2(-170, -120), 130, () => main.ExitGame(false));
-        MenuUi.PictureButton("ExitYes", ep, "btn_yes", Make.Centre, new Vector2(170, -120), 130, () => main.ExitGame(true));
+        MenuUi.PictureButton("ExitYes", ep, "btn_yes", Make.Centre, new Vector2(170, -120), 130, ParentGate.WhenLocked(() => main.ExitGame(true)));
 
         // ----- wiring -----
         var settings = GameSettings.Current;
@@ -88,6 +88,10 @@ public static class Scene01Menu
         main.privacyPolicyLink = settings.PrivacyPolicy;
         consent.consentPanel = consentPanel;
         consent.privacyPanel = privacyPanel;
+
+        // The idle cue: the play button, never over the questions for the grown-ups or the exit panel.
+        IdleHand.Attach(script).Target(SceneObjects.Child(SceneObjects.Child(items[0], 0), 0))
+            .Blocker(privacyPrompt).Blocker(consentPanel).Blocker(privacyPanel).Blocker(exitPanel);
     }
 
     /// <summary>A menu item: a holder that flies in, carrying its button.</summary>
@@ -109,6 +113,6 @@ public static class Scene01Menu
     private static void Cloud(Vector3 at, float width, float drift)
     {
         var c = Make.Sprite("Cloud", "cloud", at, width: width, order: -85);
-        c.transform.DOMove(at + new Vector3(drift, 0, 0), 6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        c.transform.DOMove(at + new Vector3(drift, 0, 0), 6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetIdle();
     }
 }

@@ -25,7 +25,7 @@ public static class Scene02Selection
         Make.Sprite("CloudLeft", "cloud", new Vector3(-5.8f, 3.6f, 0), width: 2.0f, order: -85);
         Make.Sprite("CloudRight", "cloud", new Vector3(4.6f, 4.0f, 0), width: 1.5f, order: -85);
         var sun = Make.Sprite("Sun", "sun", new Vector3(6.65f, 3.35f, 0), width: 2.0f, order: -80);
-        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetIdle();
         Make.Sprite("TreeLeft", "tree", new Vector3(-7.9f, 1.6f, 0), width: 2.2f, order: -70);
         Make.Sprite("TreeRight", "pine_tree", new Vector3(7.9f, 1.4f, 0), width: 2.0f, order: -70);
         Make.Sprite("Basket", "basket", new Vector3(7.3f, -4.0f, 0), width: 1.5f, order: -69);
@@ -37,10 +37,11 @@ public static class Scene02Selection
         ads.ads_ID = -1;
         var selection = script.AddComponent<SelectionScript>();
 
+        var cards = new List<GameObject>();
         for (int i = 0; i < Meals.Length; i++)
         {
             var page = MenuUi.Holder("Page" + (i + 1), canvas.transform, Make.Centre, Vector2.Zero, new Vector2(1280, 723)).gameObject;
-            MealCard(page.transform, Meals[i], selection);
+            cards.Add(MealCard(page.transform, Meals[i], selection));
             Dots(page.transform, i);
             page.SetActive(i == 0);
             selection.select_Items.Add(page);
@@ -51,13 +52,16 @@ public static class Scene02Selection
         back.interactable = false;
         var next = MenuUi.PictureButton("NextArrow", canvas.transform, "arrow_right", Make.Centre, new Vector2(500, -30), 170, () => selection.Selection(true));
 
+        // The idle cue: the meal card of the page showing, then the next arrow.
+        IdleHand.Attach(script).Targets(cards).Target(next.gameObject);
+
         selection.ads_Script = ads;
         selection.back_Btn = back.gameObject;
         selection.next_Btn = next.gameObject;
     }
 
     /// <summary>A big card with the meal's pictures; the whole card is the button.</summary>
-    private static void MealCard(Transform page, Meal meal, SelectionScript selection)
+    private static GameObject MealCard(Transform page, Meal meal, SelectionScript selection)
     {
         var holder = MenuUi.Holder(meal.Name + "Holder", page, Make.Centre, new Vector2(0, -30), new Vector2(620, 470));
         var card = Make.Button(meal.Name, holder, "panel", Make.Centre, Vector2.Zero, new Vector2(620, 470), () => selection.SceneLoad(meal.Id));
@@ -73,6 +77,7 @@ public static class Scene02Selection
             MenuUi.Picture(meal.Name + "PictureB", card.transform, meal.Sprites[1], Make.Centre, new Vector2(125, 15), 250);
         }
         MenuUi.Breathe(holder, 1.04f, 1.1f);
+        return card.gameObject;
     }
 
     /// <summary>Three dots under the card; the page's own dot is big and bright.</summary>

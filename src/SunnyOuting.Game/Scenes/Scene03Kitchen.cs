@@ -41,7 +41,7 @@ public static class Scene03Kitchen
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.VanLoading);
+        Make.Setup(SceneTable.VanLoading);
         var kitchen = Make.Object("Kitchen").AddComponent<Kitchen>();
 
         var kitchenScreen = BuildKitchenScreen(kitchen);
@@ -49,8 +49,14 @@ public static class Scene03Kitchen
         roomScreen.SetActive(false);
         kitchen.screens = new[] { kitchenScreen, roomScreen };
 
-        var canvas = TripBuild.Canvas();
-        kitchen.next_Btn = TripBuild.NextButton(canvas, kitchen.NEXTSCREEN);
+        var canvas = Make.Canvas();
+        kitchen.next_Btn = Make.NextButton(canvas, kitchen.NEXTSCREEN);
+
+        // The idle cue: an ingredient, a door to open, a household item, the next button.
+        IdleHand.Attach(kitchen.gameObject)
+            .Targets(kitchen.food_Items).Targets(kitchen.sanwich_Items).Targets(kitchen.cake_Items)
+            .Target(kitchen.fridge_Door).Target(kitchen.door).Target(kitchen.door1)
+            .Targets(kitchen.rooms_Items).Target(kitchen.safe_Door).Target(kitchen.next_Btn);
     }
 
     private static GameObject BuildKitchenScreen(Kitchen k)
@@ -81,7 +87,7 @@ public static class Scene03Kitchen
         // The basket and the ingredients move in one space, set off to the right so that the
         // basket sits clear of the cupboard: an ingredient held there must not touch it yet.
         var counterSpace = Make.Object("CounterSpace", t, CounterSpace);
-        var basket = TripBuild.Item("Basket", "basket", counterSpace.transform, new Vector3(-0.43f, -7.5f, 0), 2.6f, colliderOn: false, pad: 0.45f, order: 30);
+        var basket = Make.Item("Basket", "basket", counterSpace.transform, new Vector3(-0.43f, -7.5f, 0), 2.6f, colliderOn: false, pad: 0.45f, order: 30);
         k.basket_Col = basket;
 
         k.food_Items = MealItems("Meal1", Meals[0], counterSpace.transform, CupboardAt, wobbleCupboardItems: false);
@@ -105,8 +111,8 @@ public static class Scene03Kitchen
         for (int i = 0; i < sprites.Length; i++)
         {
             float width = i < 2 ? 1.6f : i < 4 ? 1.5f : 1.2f;
-            var item = TripBuild.Item(sprites[i], sprites[i], parent.transform, places[i] - CounterSpace, width, colliderOn: i < 2, pad: 0.1f, order: 10);
-            if (i >= 4 && wobbleCupboardItems) TripBuild.Wobble(item, on: false);
+            var item = Make.Item(sprites[i], sprites[i], parent.transform, places[i] - CounterSpace, width, colliderOn: i < 2, pad: 0.1f, order: 10);
+            if (i >= 4 && wobbleCupboardItems) Make.Wobble(item, on: false);
             list.Add(item);
         }
         return list;
@@ -162,13 +168,13 @@ public static class Scene03Kitchen
             var (col, row) = OutlineCell[i];
             var at = new Vector3(0.1f + col * 1.8f, 2.35f - row * 1.55f, 0);
             Make.Sprite(name + "_silhouette", name + "_outline", at, shadows.transform, 1.28f, order: -20);
-            var outline = TripBuild.Item(name, name, outlines.transform, at, 1.28f, colliderOn: false, pad: 0.35f, order: 0);
+            var outline = Make.Item(name, name, outlines.transform, at, 1.28f, colliderOn: false, pad: 0.35f, order: 0);
             outline.GetComponent<SpriteRenderer>()!.color = new Color(1, 1, 1, 0);
             k.rooms_Items_Col.Add(outline);
 
             bool inSafe = i < 5;
             var spot = inSafe ? safeSpots[i] : new Vector3(-0.4f + (i - 5) * 2.1f, -1.75f, 0);
-            k.rooms_Items.Add(TripBuild.Item(name, name, items.transform, spot, inSafe ? 1.2f : 1.3f, colliderOn: !inSafe, pad: 0.1f, order: inSafe ? 5 : 10));
+            k.rooms_Items.Add(Make.Item(name, name, items.transform, spot, inSafe ? 1.2f : 1.3f, colliderOn: !inSafe, pad: 0.1f, order: inSafe ? 5 : 10));
         }
 
         var bag = Make.Sprite("Bag", "backpack", new Vector3(-10.8f, -2.91f, 0), t, 2.7f, order: 50, layer: SortingLayer.Mold);

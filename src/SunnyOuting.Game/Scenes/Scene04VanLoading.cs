@@ -15,7 +15,7 @@ public static class Scene04VanLoading
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.Driving);
+        Make.Setup(SceneTable.Driving);
         var house = Make.Object("House").AddComponent<HouseScript>();
 
         Make.Sprite("HouseFront", "house_front", Vector3.Zero, order: -100);
@@ -48,10 +48,13 @@ public static class Scene04VanLoading
         for (int i = 0; i < PicnicThings.Length; i++)
         {
             var (sprite, width) = PicnicThings[i];
-            house.road_chrs.Add(TripBuild.Holder(sprite, sprite, things.transform, spots[i], width, colliderOn: false, pad: 0.2f, order: 20));
+            house.road_chrs.Add(Make.Holder(sprite, sprite, things.transform, spots[i], width, colliderOn: false, pad: 0.2f, order: 20));
         }
 
-        house.next_Btn = TripBuild.NextButton(TripBuild.Canvas(), house.NEXTSCREEN);
+        house.next_Btn = Make.NextButton(Make.Canvas(), house.NEXTSCREEN);
+
+        // The idle cue: the house door, the van's door, the thing to carry, the next button.
+        IdleHand.Attach(house.gameObject).Target(house.house_door).Target(house.van_Door).Targets(house.road_chrs).Target(house.next_Btn);
     }
 
     /// <summary>

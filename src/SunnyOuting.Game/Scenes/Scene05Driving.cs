@@ -17,7 +17,7 @@ public static class Scene05Driving
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.Picnic);
+        Make.Setup(SceneTable.Picnic);
         var ds = Make.Object("Driving").AddComponent<DrivingScript>();
 
         Make.Sprite("TownMap", "town_map", Vector3.Zero, order: -100);
@@ -64,7 +64,7 @@ public static class Scene05Driving
         var backing = Make.Sprite("PadBacking", "panel", new Vector3(-6.3f, -2.9f, 0), order: 35);
         backing.drawMode = SpriteDrawMode.Sliced;
         backing.size = new Vector2(4.4f, 4.4f);
-        backing.color = new Color(1f, 1f, 1f, 0.75f);
+        backing.color = Color.white; // opaque: the road is not seen through the pad
         var pad = Make.Object("TouchControl");
         ds.touch_Control = pad;
         ds.left = Arrow(pad, "Left", "arrow_left", new Vector3(-7.65f, -2.9f, 0), on: false);
@@ -72,7 +72,10 @@ public static class Scene05Driving
         ds.up = Arrow(pad, "Up", "arrow_up", new Vector3(-6.3f, -1.55f, 0), on: false);
         ds.down = Arrow(pad, "Down", "arrow_down", new Vector3(-6.3f, -4.25f, 0), on: false);
 
-        ds.next_Btn = TripBuild.NextButton(TripBuild.Canvas(), ds.NEXTSCREEN);
+        ds.next_Btn = Make.NextButton(Make.Canvas(), ds.NEXTSCREEN);
+
+        // The idle cue: the arrow that works now, then the next button.
+        IdleHand.Attach(ds.gameObject).Target(ds.right).Target(ds.up).Target(ds.down).Target(ds.left).Target(ds.next_Btn);
     }
 
     private enum Dir { Right, Up, Down }

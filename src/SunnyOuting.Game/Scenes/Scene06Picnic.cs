@@ -30,9 +30,9 @@ public static class Scene06Picnic
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.Park);
+        Make.Setup(SceneTable.Park);
         var house = Make.Object("House").AddComponent<HouseScript>();
-        var canvas = TripBuild.Canvas();
+        var canvas = Make.Canvas();
 
         var picnic = Make.Object("PicnicScreen");
         var t = picnic.transform;
@@ -63,7 +63,7 @@ public static class Scene06Picnic
         for (int i = 0; i < Scene04VanLoading.PicnicThings.Length; i++)
         {
             var (sprite, width) = Scene04VanLoading.PicnicThings[i];
-            house.road_chrs.Add(TripBuild.Holder(sprite, sprite, things.transform, unloaded[i], width, colliderOn: false, pad: 0.2f, order: 20));
+            house.road_chrs.Add(Make.Holder(sprite, sprite, things.transform, unloaded[i], width, colliderOn: false, pad: 0.2f, order: 20));
             var (at, w, order) = Places[i];
             var mat = Make.Sprite(sprite + "_Placed", sprite, at, placed.transform, w, order);
             mat.gameObject.SetActive(false);
@@ -79,7 +79,12 @@ public static class Scene06Picnic
             b.gameObject.SetActive(false);
             house.cooked_items.Add(b.gameObject);
         }
-        house.next_Btn = TripBuild.NextButton(canvas, house.NEXTSCREEN1);
+        house.next_Btn = Make.NextButton(canvas, house.NEXTSCREEN1);
+
+        // The idle cue: the van's door, the thing to lay out, the meal's plate, the served meal, the next button.
+        var idle = IdleHand.Attach(house.gameObject).Target(house.van_Door).Targets(house.road_chrs);
+        for (int m = 1; m < house.screens.Length; m++) idle.Target(SceneObjects.Child(house.screens[m], house.screens[m].transform.childCount - 1));
+        idle.Targets(house.cooked_items).Target(house.next_Btn);
     }
 
     /// <summary>Canvas units of a world point (the canvas is centred on the camera).</summary>

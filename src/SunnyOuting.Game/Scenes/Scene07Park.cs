@@ -23,7 +23,7 @@ public static class Scene07Park
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.Park);
+        Make.Setup(SceneTable.Park);
         var park = Make.Object("Park").AddComponent<ParkMap>();
         Make.Sprite("ParkPicture", "park", Vector3.Zero, order: -100);
 
@@ -42,5 +42,6 @@ public static class Scene07Park
             park.scenes.Add(scene);
             park.stars.Add(star.gameObject);
         }
+        park.CueStations(IdleHand.Attach(park.gameObject));
     }
 }

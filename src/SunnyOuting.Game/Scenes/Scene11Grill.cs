@@ -55,10 +55,10 @@ public static class Scene11Grill
 
     public static void Build(World world)
     {
-        TripBuild.Setup(SceneTable.Park);
+        Make.Setup(SceneTable.Park);
         var grill = Make.Object("Grill").AddComponent<Skewer>();
-        var canvas = TripBuild.Canvas();
-        grill.next_Btn = TripBuild.NextButton(canvas, grill.NEXTSCREEN);
+        var canvas = Make.Canvas();
+        grill.next_Btn = Make.NextButton(canvas, grill.NEXTSCREEN);
 
         var cooking = Make.Object("GrillScreen");
         var serving = Make.Object("ServingScreen");

@@ -12,6 +12,8 @@ internal sealed class AdCard
     private static readonly Color Warm = new(1f, 0.93f, 0.62f, 1f);
     private static readonly Color Sky = new(0.62f, 0.84f, 0.98f, 1f);
     private static readonly Color Ink = new(0.35f, 0.25f, 0.18f, 1f);
+    /// <summary>The colour that marks every advertisement: its frame and its "Ad" badge.</summary>
+    private static readonly Color AdBlue = new(0.07f, 0.2f, 0.55f, 1f);
     private const float CardW = 900f, CardH = 580f, BarW = 600f, BarH = 44f;
 
     public GameObject Root { get; }
@@ -56,7 +58,8 @@ internal sealed class AdCard
         float h = banner.Size.Height;
         Place("AdBannerIcon", strip.transform, art.Icon, new Vector2(0f, 0.5f), new Vector2(h * 0.75f, 0f), new Vector2(h * 0.85f, h * 0.85f));
         Place("AdBannerTitle", strip.transform, art.Title, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(h * 4.6f, h * 0.85f));
-        Tag(strip.transform, new Vector2(1f, 0.5f), new Vector2(-36f, 0f));
+        Frame(strip.transform, 6f);
+        Tag(strip.transform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), Math.Min(1f, h / 90f));
         return strip;
     }
 
@@ -76,7 +79,8 @@ internal sealed class AdCard
         Place("AdCardTitle", panel.transform, art.Title, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(700f, 136f));
         Place("AdCardSun", panel.transform, art.Icon, new Vector2(0f, 1f), new Vector2(110f, -280f), new Vector2(130f, 130f));
         Place("AdCardPicture", panel.transform, art.Picture, new Vector2(0.5f, 0f), new Vector2(0f, rewarded ? 200f : 150f), new Vector2(200f, 200f));
-        Tag(panel.transform, new Vector2(0f, 0f), new Vector2(60f, 40f));
+        Frame(panel.transform, 14f);
+        Tag(panel.transform, new Vector2(0f, 1f), new Vector2(80f, -48f), 1f);
 
         RectTransform? fill = null;
         if (rewarded)
@@ -120,19 +124,47 @@ internal sealed class AdCard
         return img;
     }
 
-    /// <summary>The small "Ad" badge every advertisement carries.</summary>
-    private static void Tag(Transform parent, Vector2 anchor, Vector2 position)
+    /// <summary>
+    /// The "Ad" badge every advertisement carries: white on deep blue, big enough for a parent to
+    /// see at once that this is not the game.
+    /// </summary>
+    private static void Tag(Transform parent, Vector2 anchor, Vector2 position, float scale)
     {
         var go = GameObject.CreateUI("AdTag", parent);
-        go.rectTransform!.Anchor(anchor, new Vector2(56f, 34f), position);
+        go.rectTransform!.Anchor(anchor, new Vector2(110f, 64f) * scale, position);
         var bg = go.AddComponent<Image>();
-        bg.color = new Color(1f, 0.8f, 0.25f, 1f);
+        bg.color = AdBlue;
         bg.raycastTarget = false;
         var label = GameObject.CreateUI("AdTagText", go.transform);
         label.rectTransform!.Stretch();
         var text = label.AddComponent<Text>();
         text.text = "Ad";
-        text.fontSize = 24f;
-        text.color = Ink;
+        text.fontSize = 46f * scale;
+        text.color = Color.white;
+    }
+
+    /// <summary>A deep-blue frame just inside the edges of an advertisement.</summary>
+    private static void Frame(Transform parent, float thickness)
+    {
+        var frame = GameObject.CreateUI("AdFrame", parent);
+        frame.rectTransform!.Stretch();
+        Edge(frame.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, thickness));
+        Edge(frame.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, thickness));
+        Edge(frame.transform, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(thickness, 0f));
+        Edge(frame.transform, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(thickness, 0f));
+    }
+
+    private static void Edge(Transform parent, Vector2 min, Vector2 max, Vector2 size)
+    {
+        var go = GameObject.CreateUI("AdFrameEdge", parent);
+        var rt = go.rectTransform!;
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = Vector2.Zero;
+        var img = go.AddComponent<Image>();
+        img.color = AdBlue;
+        img.raycastTarget = false;
     }
 }

@@ -43,6 +43,8 @@ internal sealed class AdNetwork
     {
         World = world;
         _random = new GameRandom(MobileAds.Config.Seed);
+        // A card still up when its scene is left hands the next scene running time, not the old pause.
+        world.SceneLeaving += (_, _) => { if (_pausedByCard) _scaleBeforeCard = 1f; };
     }
 
     public void Reseed() => _random = new GameRandom(MobileAds.Config.Seed);

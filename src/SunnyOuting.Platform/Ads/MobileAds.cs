@@ -34,6 +34,10 @@ public static class MobileAds
         }
     }
 
+    /// <summary>The running world's network if one was made, without making one.</summary>
+    internal static AdNetwork? NetworkIfAny =>
+        _network != null && ReferenceEquals(_network.World, Engine.World) ? _network : null;
+
     /// <summary>Chooses fill, latency and seed. The random source restarts from the seed.</summary>
     public static void Configure(AdNetworkConfig config)
     {

@@ -26,6 +26,8 @@ public interface IAudioBackend
     void Update(float unscaledTime);
     /// <summary>Loads a WAV file for playing; null when this backend plays nothing.</summary>
     object? LoadClipData(string path);
+    /// <summary>Changes the volume of what the source is playing now.</summary>
+    void SetVolume(AudioSource source, float volume) { }
 }
 
 /// <summary>Plays nothing; used where no audio device exists and by --mute.</summary>
@@ -119,6 +121,13 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot == null || !isActiveAndEnabled) return;
         Backend.PlayOneShot(this, oneShot, volume * volumeScale);
+    }
+
+    /// <summary>Sets the volume, also of the clip playing now.</summary>
+    public void SetVolume(float value)
+    {
+        volume = Math.Clamp(value, 0f, 1f);
+        if (!destroyed) Backend.SetVolume(this, volume);
     }
 
     public void Stop()

@@ -93,6 +93,8 @@ public abstract class MonoBehaviour : Behaviour
     internal bool wantsPointer;
 
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.World.Routines.Start(this, routine);
+    /// <summary>Starts a routine on a handle kept from an earlier start (null: a new one), stopping what ran on it.</summary>
+    public Coroutine StartCoroutine(Coroutine? reuse, IEnumerator routine) => Engine.World.Routines.Restart(this, reuse, routine);
     public void StopCoroutine(Coroutine? routine) { if (routine != null) Engine.World.Routines.Stop(routine); }
     public void StopAllCoroutines() => Engine.World.Routines.StopAll(this);
 

@@ -28,6 +28,10 @@ public sealed class Coroutine
     internal bool nestedWait;
     internal bool done;
     internal int minFrame;
+    /// <summary>In the scheduler's list (a finished handle stays there until the end of its frame).</summary>
+    internal bool listed;
+    /// <summary>Counts restarts, so a step of the old run cannot act for the new one.</summary>
+    internal int generation;
 
     public bool IsDone => done;
 }
@@ -58,7 +62,39 @@ public sealed class RoutineScheduler
         _now = Engine.World.Time.time;
         _nowReal = Engine.World.Time.unscaledTime;
         Advance(co);
-        if (!co.done) _running.Add(co);
+        if (!co.done) { _running.Add(co); co.listed = true; }
+        return co;
+    }
+
+    /// <summary>
+    /// Starts a routine on a handle used before, stopping what ran on it, so a routine that is
+    /// started again and again (a figure's waits) allocates no new handle. Safe in the frame the
+    /// old run ended, and from inside the old run's own step.
+    /// </summary>
+    internal Coroutine Restart(MonoBehaviour owner, Coroutine? co, IEnumerator routine)
+    {
+        if (co == null) return Start(owner, routine);
+        Stop(co);
+        co.owner = owner;
+        co.routine = routine;
+        co.resumeAt = 0;
+        co.realtime = false;
+        co.waitingFor = null;
+        co.waitingTween = null;
+        co.nestedWait = false;
+        co.minFrame = 0;
+        co.generation++;
+        co.done = false;
+        if (!owner.gameObject.activeInHierarchy || owner.destroyed)
+        {
+            co.done = true;
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            return co;
+        }
+        _now = Engine.World.Time.time;
+        _nowReal = Engine.World.Time.unscaledTime;
+        Advance(co);
+        if (!co.done && !co.listed) { _running.Add(co); co.listed = true; }
         return co;
     }
 
@@ -101,7 +137,10 @@ public sealed class RoutineScheduler
         }
         int w = 0;
         for (int r = 0; r < _running.Count; r++)
+        {
             if (!_running[r].done) _running[w++] = _running[r];
+            else _running[r].listed = false;
+        }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 
@@ -109,12 +148,15 @@ public sealed class RoutineScheduler
     {
         if (co.owner == null || co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { co.done = true; return; }
         bool more;
+        int generation = co.generation;
         try { more = co.routine!.MoveNext(); }
         catch
         {
-            co.done = true;
+            if (co.generation == generation) co.done = true;
             throw;
         }
+        // The step restarted its own handle: the new run has already taken its first step.
+        if (co.generation != generation) return;
         if (!more || co.done) { co.done = true; return; }
         co.minFrame = Engine.World.Time.frameCount + 1;
         switch (co.routine.Current)

@@ -172,6 +172,12 @@ public sealed class World
 
     public void RequestScene(int index) => _pendingScene = index;
 
+    /// <summary>
+    /// Runs when a scene is left, before its objects go: (the scene left, the scene to come).
+    /// Survivors use it to leave nothing of the old scene running.
+    /// </summary>
+    public event Action<int, int>? SceneLeaving;
+
     internal void BootScene(int index)
     {
         _pendingScene = null;
@@ -185,6 +191,10 @@ public sealed class World
             Log.Error($"scene {index} is not in the build");
             return;
         }
+        // A press begun in the old scene ends with it: lifted in the new one it clicks nothing.
+        EventSystem.CancelPress();
+        ColliderPointer.Cancel();
+        if (ActiveSceneIndex >= 0) SceneLeaving?.Invoke(ActiveSceneIndex, index);
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
             if (i >= _roots.Count) continue;

@@ -19,8 +19,10 @@ public sealed class PointerColliderDispatch
         var f = world.Input.frame;
         if (f.pointerPressedThisFrame)
         {
+            _target = null;
             var cam = world.MainCamera;
-            if (cam != null)
+            // A press the UI took (a button, a popup's backdrop) is not a press on the world.
+            if (cam != null && !world.EventSystem.PressTaken)
             {
                 var p = cam.ScreenToWorldPoint(new Vector3(f.pointerPosition, 0));
                 _target = Pick(world, new Vector2(p.X, p.Y));
@@ -35,6 +37,9 @@ public sealed class PointerColliderDispatch
             _target = null;
         }
     }
+
+    /// <summary>Forgets the pressed collider: the release of this press reaches nobody.</summary>
+    internal void Cancel() => _target = null;
 
     private void Send(World world, GameObject go, int kind)
     {

@@ -30,6 +30,9 @@ public sealed class Physics2DWorld
     {
         _owner = owner;
         _world.Gravity = new AVec(0, 0);
+        // One world-wide handler for every contact that begins: a handler on each fixture is
+        // copied by the library at every contact begin, an allocation per bump of falling things.
+        _world.ContactManager.BeginContact = OnBeginContact;
     }
 
     internal void AddCollider(BoxCollider2D c) => _colliders.Add(c);
@@ -112,7 +115,6 @@ public sealed class Physics2DWorld
             fx.Tag = c;
             body.Tag = c;
             body.IgnoreGravity = true;
-            fx.OnCollision += OnCollision;
             c.body = body;
             c.bodySize = size;
         }
@@ -129,10 +131,10 @@ public sealed class Physics2DWorld
         if (rb != null) b.FixedRotation = (rb.constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
     }
 
-    private bool OnCollision(Fixture sender, Fixture other, Contact contact)
+    private bool OnBeginContact(Contact contact)
     {
-        // Both fixtures of a contact report it; the pair is delivered once, to both objects.
-        if (sender.Tag is BoxCollider2D a && other.Tag is BoxCollider2D b && !Begun(a, b)) _begun.Add((a, b));
+        // Any two bodies that start touching, dynamic ones included; the pair is delivered once, to both objects.
+        if (contact.FixtureA?.Tag is BoxCollider2D a && contact.FixtureB?.Tag is BoxCollider2D b && !Begun(a, b)) _begun.Add((a, b));
         return true;
     }
 

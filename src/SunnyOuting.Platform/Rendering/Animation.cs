@@ -8,6 +8,8 @@ public sealed class AnimationState
     public string name;
     public float length;
     public bool loop;
+    /// <summary>An endless decorative motion, which stands still while calm motion is on.</summary>
+    public bool idle;
     public readonly List<(float time, Vector3 value)> positions = new();
     public readonly List<(float time, Vector3 value)> rotations = new();
     public readonly List<(float time, Vector3 value)> scales = new();
@@ -84,6 +86,7 @@ public sealed class Animator : Behaviour, IFrameTicked
     void IFrameTicked.Tick(float dt, float unscaled)
     {
         if (_current == null || !enabled || !gameObject.activeInHierarchy || dt <= 0) return;
+        if (_current.idle && CalmMotion.On) return;
         float before = _time;
         _time += dt * speed;
         if (_time >= _current.length)

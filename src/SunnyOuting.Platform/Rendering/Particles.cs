@@ -60,6 +60,8 @@ public sealed class ParticleSystem : Renderer, IFrameTicked
         var rng = Engine.World.Random;
         var origin = transform.position;
         int n = Math.Max(0, look.count);
+        bool calm = CalmMotion.On;
+        if (calm && n > 0) n = Math.Max(1, (int)MathF.Ceiling(n * CalmMotion.BurstShare));
         if (_alive + n > _particles.Length) Array.Resize(ref _particles, Math.Max(_particles.Length * 2, _alive + n));
         for (int i = 0; i < n; i++)
         {
@@ -75,10 +77,16 @@ public sealed class ParticleSystem : Renderer, IFrameTicked
                 size = rng.Range(look.sizeMin, look.sizeMax),
                 rotation = rng.Range(0f, 360f),
                 spin = rng.Range(-look.spinMax, look.spinMax),
-                color = look.colors.Length > 0 ? look.colors[rng.Range(0, look.colors.Length)] : Color.white,
+                color = Dimmed(look.colors.Length > 0 ? look.colors[rng.Range(0, look.colors.Length)] : Color.white, calm),
                 sprite = look.sprites.Length > 0 ? rng.Range(0, look.sprites.Length) : 0,
             };
         }
+    }
+
+    private static Color Dimmed(Color c, bool calm)
+    {
+        if (calm) c.a *= CalmMotion.BurstAlpha;
+        return c;
     }
 
     public void Stop() { }

@@ -26,6 +26,7 @@ public sealed class Tween
     internal int loopsDone;
     internal LoopType loopType;
     internal bool unscaled;
+    internal bool idle;
     internal bool started;
     internal bool killed;
     internal bool completed;
@@ -39,6 +40,8 @@ public sealed class Tween
     public Tween SetLoops(int count, LoopType type = LoopType.Restart) { loops = count == 0 ? 1 : count; loopType = type; return this; }
     /// <summary>true: advance in unscaled time, so the tween runs while the game is paused.</summary>
     public Tween SetUpdate(bool unscaledTime) { unscaled = unscaledTime; return this; }
+    /// <summary>Marks an endless decorative loop, which stands still while calm motion is on.</summary>
+    public Tween SetIdle() { idle = true; return this; }
 
     public bool IsActive() => !killed && !completed;
     public bool IsComplete() => completed;
@@ -173,6 +176,7 @@ public sealed class TweenManager
             var tw = _tweens[i];
             if (tw.killed || tw.completed) continue;
             if (tw.TargetDead) { tw.killed = true; continue; }
+            if (tw.idle && CalmMotion.On) continue;
             float dt = tw.unscaled ? unscaled : scaled;
             if (!tw.started)
             {

@@ -53,6 +53,8 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
+    /// <summary>A press on this graphic is the UI's alone, like a press on a button (a popup's backdrop).</summary>
+    public bool blocksWorld;
     public RectTransform rectTransform => (RectTransform)transform;
 
     internal override void AttachTo(GameObject go)
@@ -116,6 +118,8 @@ public sealed class Button : Behaviour, IFrameTicked
     public ButtonClickedEvent onClick { get; private set; } = new();
     public float pressedScale = 0.9f;
     internal bool pressed;
+    /// <summary>The pointer went down on this button and has not been lifted yet.</summary>
+    public bool isPressed => pressed;
     private float _press; // 0 released .. 1 fully pressed
     private Vector3 _baseScale = Vector3.One;
     private bool _scaled;
@@ -161,6 +165,7 @@ public sealed class EventSystem
 {
     private readonly World _world;
     private Button? _pressed;
+    private bool _pressTaken;
     private Graphic? _hover;
     private int _bestLayer, _bestOrder, _bestSeq, _seq;
     private Graphic? _best;
@@ -174,6 +179,9 @@ public sealed class EventSystem
 
     public bool IsPointerOverGameObject() => _hover != null;
 
+    /// <summary>True while the pointer is over the given button (or a graphic inside it).</summary>
+    public bool IsPointerOver(Button b) => _hover != null && ReferenceEquals(_hover.GetComponentInParent<Button>(), b);
+
     internal void Process()
     {
         var f = _world.Input.frame;
@@ -185,6 +193,7 @@ public sealed class EventSystem
         {
             var b = _hover?.GetComponentInParent<Button>();
             _pressed = b != null && b.interactable && b.isActiveAndEnabled ? b : null;
+            _pressTaken = _pressed != null || b != null || _hover is { blocksWorld: true };
             currentSelectedGameObject = _pressed?.gameObject;
             if (_pressed != null) _pressed.pressed = true;
         }
@@ -201,6 +210,21 @@ public sealed class EventSystem
             }
         }
     }
+
+    /// <summary>Forgets the button being pressed: its release will click nothing.</summary>
+    internal void CancelPress()
+    {
+        if (_pressed != null) _pressed.pressed = false;
+        _pressed = null;
+        _pressTaken = false;
+        currentSelectedGameObject = null;
+    }
+
+    /// <summary>
+    /// True when the latest press landed on a button (or a graphic that blocks the world): that
+    /// press belongs to the UI, and the world beneath must not also take it.
+    /// </summary>
+    public bool PressTaken => _pressTaken;
 
     /// <summary>Clicks a button as if tapped (for scripted input and tests).</summary>
     public void Click(Button b)

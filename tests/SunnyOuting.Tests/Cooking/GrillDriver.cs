@@ -48,5 +48,5 @@ public sealed class GrillDriver
         H.Release();
     }
 
-    public static float Alpha(GameObject? go) => SpriteAlpha.Of(go);
+    public static float Alpha(GameObject? go) => SceneObjects.Alpha(go);
 }

@@ -1,3 +1,4 @@
+using SunnyOuting.Tests.Families;
 using SunnyOuting.Game;
 
 namespace SunnyOuting.Tests.Menus;
@@ -111,7 +112,7 @@ public sealed class MainMenuTests
     public void Answering_through_the_policy_page_stores_only_PRIVACY_and_the_next_start_initialises()
     {
         var h = MenuRig.Start();
-        h.TapButton("PrivacyRead");
+        h.TapThroughGate("PrivacyRead");
         Assert.Equal(new[] { GameSettings.Current.PrivacyPolicy }, h.Urls.Opened);
         Assert.Equal(1, PlayerPrefs.GetInt("PRIVACY"));
         Assert.False(PlayerPrefs.HasKey("ConsentSet"));
@@ -191,8 +192,8 @@ public sealed class MainMenuTests
         var h = MenuRig.Start(MenuRig.Answered(),
             tweak: s => s with { StoreApplicationId = "org.example.picnic", HomePage = "https://example.net/home" });
         h.Wait(2.1f);
-        h.TapButton("RateButton");
-        h.TapButton("WebButton");
+        h.TapThroughGate("RateButton");
+        h.TapThroughGate("WebButton");
         Assert.Equal(new[] { "market://details?id=org.example.picnic", "https://example.net/home" }, h.Urls.Opened);
     }
 

@@ -1,3 +1,4 @@
+using SunnyOuting.Tests.Families;
 using SunnyOuting.Game;
 
 namespace SunnyOuting.Tests.Menus;
@@ -68,7 +69,7 @@ public sealed class RateUsTests
     {
         var (h, _) = Visit(1);
         h.Wait(0.35f);
-        h.TapButton("RateNow");
+        h.TapThroughGate("RateNow");
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, h.Prefs.Saved["IsWeRated"]);
         Assert.Equal(new[] { "market://details?id=" + GameSettings.Current.StoreApplicationId }, h.Urls.Opened);

@@ -98,7 +98,7 @@ public sealed class TripEdgeCaseTests
     {
         foreach (var thing in things)
         {
-            TripBuild.EnableCollider(thing);
+            SceneObjects.EnableCollider(thing);
             var home = thing.transform.position;
             d.H.Press(TripDriver.At(thing));
             Assert.True(GameController.stop && c.selectedItem == thing, $"{thing.name} is held after a press");
@@ -235,8 +235,8 @@ public sealed class TripEdgeCaseTests
         {
             SceneTable.Register(r);
             r.Remove(SceneTable.Grill);
-            r.Register(8, "StandIn8", _ => TripBuild.Setup(7));
-            r.Register(15, "StandIn15", _ => TripBuild.Setup(7));
+            r.Register(8, "StandIn8", _ => Make.Setup(7));
+            r.Register(15, "StandIn15", _ => Make.Setup(7));
         });
         return d;
     }

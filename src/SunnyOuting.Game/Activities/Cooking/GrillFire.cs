@@ -42,7 +42,7 @@ public sealed class GrillFire : MonoBehaviour
             _untilSmoke = 0f;
         }
         float breathe = 0.5f + 0.5f * MathF.Sin(_phase * (frying ? 5f : 2.2f));
-        SpriteAlpha.Set(glow, frying ? 0.7f + 0.3f * breathe : 0.35f + 0.35f * breathe);
+        SceneObjects.SetAlpha(glow, frying ? 0.7f + 0.3f * breathe : 0.35f + 0.35f * breathe);
         if (!frying || dt <= 0f) return;
         _untilSmoke -= dt;
         if (_untilSmoke > 0f) return;

@@ -143,13 +143,13 @@ public sealed class Skewer : DragController
             if (GameController.Counter != 0)
             {
                 GameController.Counter = 0;
-                for (int i = 0; i < bbQ_Items.Count; i++) ItemComponent.EnableCollider(bbQ_Items[i]);
+                for (int i = 0; i < bbQ_Items.Count; i++) SceneObjects.EnableCollider(bbQ_Items[i]);
                 PointAt(bbQ_Items[0]);
             }
             else
             {
                 GameController.Counter = 1;
-                ItemComponent.EnableCollider(beaf);
+                SceneObjects.EnableCollider(beaf);
                 PointAt(beaf);
             }
         });
@@ -168,7 +168,7 @@ public sealed class Skewer : DragController
                 t.SetParent(place.transform, false);
                 t.localScale = new Vector3(1.2f, 1.2f, 1f);
                 t.localPosition = new Vector3(-0.04f, 0, 0);
-                ItemComponent.EnableCollider(skewer[1]);
+                SceneObjects.EnableCollider(skewer[1]);
                 ItemComponent.StepJingle(Flat(place.transform.position));
                 PointAt(skewer[1]);
             }));
@@ -186,7 +186,7 @@ public sealed class Skewer : DragController
             t.localScale = new Vector3(0.6f, 0.6f, 1f);
             var sr = piece.GetComponent<SpriteRenderer>();
             if (sr != null) sr.enabled = false;
-            var raw = TripBuild.Child(piece, 0);
+            var raw = SceneObjects.Child(piece, 0);
             raw?.SetActive(true);
             t.DOLocalMove(new Vector3(pos1[slot], 0), 0.5f).OnComplete(() =>
             {
@@ -197,7 +197,7 @@ public sealed class Skewer : DragController
                 if (GameController.Counter > 2)
                 {
                     GameController.Counter = 0;
-                    ItemComponent.EnableCollider(skewer_Col[0]);
+                    SceneObjects.EnableCollider(skewer_Col[0]);
                     ItemComponent.StepJingle(Flat(place.transform.position));
                     PointAt(skewer_Col[0]);
                 }
@@ -242,15 +242,15 @@ public sealed class Skewer : DragController
         float dt = Time.deltaTime;
         for (int i = 0; i < bbQ_Items.Count; i++)
         {
-            var raw = TripBuild.Child(bbQ_Items[i], 0);
+            var raw = SceneObjects.Child(bbQ_Items[i], 0);
             if (raw == null || !raw.activeSelf) continue;
-            float a = SpriteAlpha.Of(raw);
+            float a = SceneObjects.Alpha(raw);
             if (a > 0f)
             {
-                SpriteAlpha.Set(raw, a - dt * 0.1f);
-                SpriteAlpha.Add(TripBuild.Child(bbQ_Items[i], 1), dt * 0.1f);
-                SpriteAlpha.Add(beaf, -dt * 0.05f);
-                SpriteAlpha.Add(TripBuild.Child(beaf, 0), dt * 0.05f);
+                SceneObjects.SetAlpha(raw, a - dt * 0.1f);
+                SceneObjects.AddAlpha(SceneObjects.Child(bbQ_Items[i], 1), dt * 0.1f);
+                SceneObjects.AddAlpha(beaf, -dt * 0.05f);
+                SceneObjects.AddAlpha(SceneObjects.Child(beaf, 0), dt * 0.05f);
                 continue;
             }
             raw.SetActive(false);
@@ -268,7 +268,7 @@ public sealed class Skewer : DragController
     /// <summary>The first skewer's other side is next: a tap on it flips it.</summary>
     private static void ArmFlip(GameObject loaded)
     {
-        ItemComponent.EnableCollider(loaded);
+        SceneObjects.EnableCollider(loaded);
         PointAt(loaded);
     }
 

@@ -17,34 +17,34 @@ public sealed class Car : MonoBehaviour
         if (ds.touch_Control != null)
         {
             var arrows = ds.touch_Control.transform;
-            for (int i = 0; i < arrows.childCount; i++) TripBuild.EnableCollider(arrows.GetChild(i).gameObject, false);
+            for (int i = 0; i < arrows.childCount; i++) SceneObjects.EnableCollider(arrows.GetChild(i).gameObject, false);
         }
         switch (marker.name)
         {
             case "Right":
                 marker.SetActive(false);
-                TripBuild.EnableCollider(ds.right);
+                SceneObjects.EnableCollider(ds.right);
                 break;
             case "Up":
                 marker.SetActive(false);
-                TripBuild.EnableCollider(ds.up);
+                SceneObjects.EnableCollider(ds.up);
                 break;
             case "Right_hardle":
-                TripBuild.EnableCollider(ds.down);
+                SceneObjects.EnableCollider(ds.down);
                 ShowHint(marker);
                 break;
             case "Down_hardle":
-                TripBuild.EnableCollider(ds.right);
+                SceneObjects.EnableCollider(ds.right);
                 ShowHint(marker);
                 break;
             case "Up_hardle":
-                TripBuild.EnableCollider(ds.up);
+                SceneObjects.EnableCollider(ds.up);
                 ShowHint(marker);
                 break;
             case "Both_Side":
-                TripBuild.EnableCollider(marker, false);
-                TripBuild.EnableCollider(ds.up);
-                TripBuild.EnableCollider(ds.right);
+                SceneObjects.EnableCollider(marker, false);
+                SceneObjects.EnableCollider(ds.up);
+                SceneObjects.EnableCollider(ds.right);
                 ShowHint(marker);
                 StartCoroutine(Indecator(marker));
                 break;
@@ -56,12 +56,12 @@ public sealed class Car : MonoBehaviour
         }
     }
 
-    private static void ShowHint(GameObject marker) => TripBuild.Child(marker, 0)?.SetActive(true);
+    private static void ShowHint(GameObject marker) => SceneObjects.Child(marker, 0)?.SetActive(true);
 
     /// <summary>The fork's hint goes away after a second if an arrow is still held.</summary>
     public IEnumerator Indecator(GameObject other)
     {
         yield return new WaitForSeconds(1f);
-        if (GameController.stop) TripBuild.Child(other, 0)?.SetActive(false);
+        if (GameController.stop) SceneObjects.Child(other, 0)?.SetActive(false);
     }
 }

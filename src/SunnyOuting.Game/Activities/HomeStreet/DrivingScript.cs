@@ -126,7 +126,7 @@ public sealed class DrivingScript : DragController
     {
         if (map == null) return;
         var t = map.transform;
-        for (int i = 0; i < t.childCount; i++) TripBuild.Child(t.GetChild(i).gameObject, 0)?.SetActive(false);
+        for (int i = 0; i < t.childCount; i++) SceneObjects.Child(t.GetChild(i).gameObject, 0)?.SetActive(false);
     }
 
     /// <summary>The next button: on to the picnic.</summary>

@@ -54,8 +54,8 @@ public sealed class HouseScript : DragController
         house_door.transform.DOLocalMove(new Vector3(0.67f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             gm.AudioSourceLoop(3, false);
-            TripBuild.EnableCollider(van_Door);
-            TripBuild.SetAnimation(TripBuild.Child(house_door, 0), false);
+            SceneObjects.EnableCollider(van_Door);
+            SceneObjects.SetAnimation(SceneObjects.Child(house_door, 0), false);
             HandAt(new Vector2(0.2f, -0.05f));
         });
     }
@@ -82,7 +82,7 @@ public sealed class HouseScript : DragController
         DisableCollider(d);
         var sr = d.GetComponent<SpriteRenderer>();
         if (sr != null) sr.enabled = false;
-        TripBuild.Child(d, 0)?.SetActive(true);
+        SceneObjects.Child(d, 0)?.SetActive(true);
         if (chars == null) return;
         chars.transform.DOLocalMove(new Vector3(-1.63f, -0.195f, 0), 3f).SetEase(Ease.Linear);
         HandHidden();
@@ -95,8 +95,8 @@ public sealed class HouseScript : DragController
             van.transform.DOLocalMove(new Vector3(-1.78f, -0.25f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 gm.AudioSourceLoop(3, false);
-                TripBuild.EnableCollider(van_Door);
-                TripBuild.SetAnimation(TripBuild.Child(van, 0), false);
+                SceneObjects.EnableCollider(van_Door);
+                SceneObjects.SetAnimation(SceneObjects.Child(van, 0), false);
                 HandAt(new Vector2(-2.26f, -1.08f));
             });
         });
@@ -108,11 +108,11 @@ public sealed class HouseScript : DragController
         var d = van_Door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
         SetRenderer(d, false);
-        if (road_chrs.Count > 0) TripBuild.EnableCollider(road_chrs[0]);
+        if (road_chrs.Count > 0) SceneObjects.EnableCollider(road_chrs[0]);
         DisableCollider(d);
         if (Loading)
         {
-            TripBuild.Child(van, 1)?.SetActive(true);
+            SceneObjects.Child(van, 1)?.SetActive(true);
             if (road_chrs.Count > 0) HandAt(road_chrs[0]);
             return;
         }
@@ -123,12 +123,12 @@ public sealed class HouseScript : DragController
             SetRenderer(d, true);
             ShowItems();
             gm.AudioSourceLoop(3, true);
-            TripBuild.SetAnimation(TripBuild.Child(vehicle, 0), true);
+            SceneObjects.SetAnimation(SceneObjects.Child(vehicle, 0), true);
             vehicle.transform.DOLocalMove(new Vector3(12f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 gm.AudioSourceLoop(3, false);
                 int next = GameController.Counter;
-                if (next < road_chrs.Count) TripBuild.EnableCollider(road_chrs[next]);
+                if (next < road_chrs.Count) SceneObjects.EnableCollider(road_chrs[next]);
                 // A quick child may already have laid out the first thing: the hand shows the next one then.
                 if (next == 0) HandAt(new Vector2(-1.47f, -1.84f));
                 else if (next < road_chrs.Count && !GameController.stop) HandAt(road_chrs[next]);
@@ -182,8 +182,8 @@ public sealed class HouseScript : DragController
     {
         var gm = GameManager.Instance;
         item.SetActive(false);
-        if (GameController.Counter == 0) TripBuild.Child(van, 2)?.SetActive(true);
-        if (GameController.Counter == 3) TripBuild.Child(van, 3)?.SetActive(true);
+        if (GameController.Counter == 0) SceneObjects.Child(van, 2)?.SetActive(true);
+        if (GameController.Counter == 3) SceneObjects.Child(van, 3)?.SetActive(true);
         if (GameController.Counter == 4)
         {
             GameController.Counter = 0;
@@ -193,7 +193,7 @@ public sealed class HouseScript : DragController
             {
                 gm.AudioSourceLoop(3, true);
                 gm.SoundPartilce(false, Vector2.Zero);
-                TripBuild.SetAnimation(TripBuild.Child(van, 0), true);
+                SceneObjects.SetAnimation(SceneObjects.Child(van, 0), true);
                 van.transform.DOLocalMove(new Vector3(12f, -0.25f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
                 {
                     gm.AudioSourceLoop(3, false);
@@ -228,7 +228,7 @@ public sealed class HouseScript : DragController
         GameManager.Instance.SoundPartilce(true, Vector2.Zero);
         if (GameController.Counter >= road_chrs.Count) return;
         var next = road_chrs[GameController.Counter];
-        TripBuild.EnableCollider(next);
+        SceneObjects.EnableCollider(next);
         HandAt(next);
     }
 

@@ -69,14 +69,14 @@ public sealed class Kitchen : DragController
         if (Hit(door))
             OpenDoor(door!, () => door!.transform.DORotate(new Vector3(0, 180, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
             {
-                if (SelectionScript.scene_Id == 2) EnableColliders(sanwich_Items, 4, 4);
-                else if (SelectionScript.scene_Id == 1) EnableColliders(food_Items, 4, 5);
+                if (SelectionScript.scene_Id == 2) SceneObjects.EnableColliders(sanwich_Items, 4, 4);
+                else if (SelectionScript.scene_Id == 1) SceneObjects.EnableColliders(food_Items, 4, 5);
             }));
 
         if (Hit(door1))
             OpenDoor(door1!, () => door1!.transform.DORotate(new Vector3(0, 180, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
             {
-                EnableColliders(cake_Items, 4, 5);
+                SceneObjects.EnableColliders(cake_Items, 4, 5);
                 EnableAnimations(cake_Items, 4, 5);
             }));
 
@@ -88,7 +88,7 @@ public sealed class Kitchen : DragController
                 fridge_Door!.SetActive(false);
                 ScreenChild(0, 1)?.SetActive(true);
                 var list = MealItems(SelectionScript.scene_Id);
-                if (list != null) EnableColliders(list, 2, 3);
+                if (list != null) SceneObjects.EnableColliders(list, 2, 3);
             }));
         }
 
@@ -100,7 +100,7 @@ public sealed class Kitchen : DragController
                     safe_Door!.SetActive(false);
                     ScreenChild(1, 1)?.SetActive(true);
                     ScreenChild(1, 2)?.SetActive(false);
-                    for (int i = 0; i < 5 && i < rooms_Items.Count; i++) TripBuild.EnableCollider(rooms_Items[i]);
+                    for (int i = 0; i < 5 && i < rooms_Items.Count; i++) SceneObjects.EnableCollider(rooms_Items[i]);
                 });
                 ScreenChild(1, 2)?.transform.DORotate(new Vector3(0, 100, 0), 0.8f);
             });
@@ -131,7 +131,7 @@ public sealed class Kitchen : DragController
         CommonDownMethod(item, basket_Col, keepRotation ? item.transform.eulerAngles : Vector3.Zero, new Vector2(1.1f, 1.1f));
         var p = basket_Col.transform.position;
         GameManager.Instance.IndicatorMove(new Vector2(p.X, p.Y), new Vector3(0, 0, 180), true);
-        TripBuild.SetAnimation(item, false);
+        SceneObjects.SetAnimation(item, false);
     }
 
     private void PickHouseholdItem()
@@ -141,7 +141,7 @@ public sealed class Kitchen : DragController
             var item = rooms_Items[i];
             if (!Hit(item) || item.name != rooms_Items_Col[i].name) continue;
             CommonDownMethod(item, rooms_Items_Col[i], item.transform.eulerAngles, new Vector2(1.1f, 1.1f));
-            TripBuild.SetAnimation(item, false);
+            SceneObjects.SetAnimation(item, false);
             return;
         }
     }
@@ -186,7 +186,7 @@ public sealed class Kitchen : DragController
         tmp.SetActive(false);
         if (GameController.Counter == 1)
         {
-            TripBuild.EnableCollider(fridge_Door);
+            SceneObjects.EnableCollider(fridge_Door);
             gm.IndicatorMove(new Vector2(4.38f, -0.22f), new Vector3(0, 0, -90), true);
         }
         if (GameController.Counter == 3)
@@ -197,7 +197,7 @@ public sealed class Kitchen : DragController
                 fridge_Door.SetActive(true);
             }
             ScreenChild(0, 1)?.SetActive(false);
-            TripBuild.EnableCollider(door);
+            SceneObjects.EnableCollider(door);
             if (SelectionScript.scene_Id == 3) gm.IndicatorMove(new Vector2(0.05f, 2.4f), new Vector3(0, 0, 90), true);
             else gm.IndicatorMove(new Vector2(-3.02f, -1.24f), new Vector3(0, 0, -90), true);
         }
@@ -244,7 +244,7 @@ public sealed class Kitchen : DragController
         if (sr != null) sr.color = Color.white;
         if (GameController.Counter == 3)
         {
-            TripBuild.EnableCollider(safe_Door);
+            SceneObjects.EnableCollider(safe_Door);
             gm.IndicatorMove(new Vector2(-4.88f, -0.88f), new Vector3(0, 0, 180), true);
         }
         if (GameController.Counter == 8)
@@ -344,15 +344,10 @@ public sealed class Kitchen : DragController
     private Vector2 Location2 => new(location.X, location.Y);
 
     private GameObject? ScreenChild(int screen, int child) =>
-        screen < screens.Length ? TripBuild.Child(screens[screen], child) : null;
-
-    private static void EnableColliders(List<GameObject> list, int from, int to)
-    {
-        for (int i = from; i <= to && i < list.Count; i++) TripBuild.EnableCollider(list[i]);
-    }
+        screen < screens.Length ? SceneObjects.Child(screens[screen], child) : null;
 
     private static void EnableAnimations(List<GameObject> list, int from, int to)
     {
-        for (int i = from; i <= to && i < list.Count; i++) TripBuild.SetAnimation(list[i], true);
+        for (int i = from; i <= to && i < list.Count; i++) SceneObjects.SetAnimation(list[i], true);
     }
 }

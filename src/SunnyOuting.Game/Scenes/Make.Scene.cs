@@ -4,10 +4,10 @@ using SunnyOuting.Platform;
 namespace SunnyOuting.Game;
 
 /// <summary>
-/// Building blocks shared by the scenes of the trip (kitchen, van, map, picnic, park): the
-/// per-scene set-up object, the UI canvas with its next button, and touchable items.
+/// Scene-level builder pieces every activity scene uses: the per-scene set-up object, the UI canvas
+/// with its next button, touchable items and carried holders, and an inviting wobble.
 /// </summary>
-public static class TripBuild
+public static partial class Make
 {
     /// <summary>The set-up every scene carries; its next button leads to <paramref name="sceneLoad"/>.</summary>
     public static AdsScript Setup(int sceneLoad)
@@ -54,33 +54,12 @@ public static class TripBuild
         return holder;
     }
 
-    public static void EnableCollider(GameObject? obj, bool on = true)
-    {
-        var c = obj != null ? obj.GetComponent<BoxCollider2D>() : null;
-        if (c != null) c.enabled = on;
-    }
-
-    /// <summary>Switches an object's animation on or off, if it has one.</summary>
-    public static void SetAnimation(GameObject? obj, bool on)
-    {
-        var a = obj != null ? obj.GetComponent<Animator>() : null;
-        if (a != null) a.enabled = on;
-    }
-
-    /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
-    public static GameObject? Child(GameObject? obj, int i)
-    {
-        if (obj == null) return null;
-        var t = obj.transform;
-        return i >= 0 && i < t.childCount ? t.GetChild(i).gameObject : null;
-    }
-
     /// <summary>A gentle looping wobble, for things that invite a tap.</summary>
     public static Animator Wobble(GameObject obj, float degrees = 7f, float period = 1.2f, bool on = true)
     {
         var a = obj.AddComponent<Animator>();
         var baseRot = obj.transform.localEulerAngles;
-        a.AddState(new AnimationState("Wobble", period, loop: true)
+        a.AddState(new AnimationState("Wobble", period, loop: true) { idle = true }
             .Rotation(0, baseRot)
             .Rotation(period * 0.25f, baseRot + new Vector3(0, 0, degrees))
             .Rotation(period * 0.75f, baseRot - new Vector3(0, 0, degrees))
