@@ -127,10 +127,65 @@ public static class Scene11Grill
             grill.pos1.Add(new Vector2(slide.X, PieceJump.Y));
         }
 
-        var sauces = Make.Object("Sauces", t);
-        Make.Sprite("Ketchup", "ketchup", new Vector3(4.9f, -3.6f, 0), sauces.transform, order: 20);
-        Make.Sprite("Honey", "honey", new Vector3(6.8f, -3.5f, 0), sauces.transform, 1.5f, order: 20);
+        // Wiring: the loaded skewers go onto the grate, are flipped there, and come back to the board
+        // where they were threaded; then the ketchup and the honey, whose second pour ends the screen.
+        var grate = fire.grate!;
+        var ketchup = Sauce("ketchup", t, Ketchup, place0, 0, new Color(0.95f, 0.2f, 0.3f), grill.next_Btn);
+        var honey = Sauce("honey", t, Honey, place1, 1, new Color(1f, 0.78f, 0.2f), grill.next_Btn);
+        LoadedSkewer(place0, grill, grate, OnGrill[0], Places[0], place1);
+        LoadedSkewer(place1, grill, grate, OnGrill[1], Places[1], ketchup);
+        ketchup.GetComponent<ToolDrag>()!.next_Obj = honey;
+        grill.ketchup = ketchup;
         fire.grill = grill;
+        fire.skewers.Add(place0);
+        fire.skewers.Add(place1);
+    }
+
+    /// <summary>Where the ketchup and the honey stand, and where each drizzles along its skewer (start, end).</summary>
+    public static readonly Vector3 Ketchup = new(4.9f, -3.5f, 0);
+    public static readonly Vector3 Honey = new(6.8f, -3.5f, 0);
+
+    /// <summary>A loaded skewer: carried to the grate, flipped there, and put down again on its place.</summary>
+    private static void LoadedSkewer(GameObject place, Skewer grill, GameObject grate, Vector3 onGrill, Vector3 home, GameObject next)
+    {
+        var item = place.AddComponent<ToolDrag>();
+        item.skewer = grill;
+        item.col_Obj = grate;
+        item.next_Obj = next;
+        item.pos = new Vector2(onGrill.X, onGrill.Y);
+        // It comes back 1.1 above its place, shrinks and drops onto it.
+        item.pos1 = new Vector2(home.X, home.Y + 1.1f);
+    }
+
+    /// <summary>A sauce bottle that is tipped along one skewer: its stream is child 0, the skewer's sauce shows at the end.</summary>
+    private static GameObject Sauce(string sprite, Transform t, Vector3 at, GameObject food, int skewer, Color stream, GameObject? next)
+    {
+        var bottle = Make.Sprite("Katchup", sprite, at, t, sprite == "honey" ? 1.5f : 0f, order: 20).gameObject;
+        Make.Collider(bottle, enabled: false, pad: 0.3f);
+        float top = bottle.GetComponent<SpriteRenderer>()!.sprite!.size.Y / 2;
+        var pour = Make.Sprite("Stream", "pour_stream", new Vector3(0, top, 0), bottle.transform, order: 19);
+        pour.color = stream;
+        // Tipped by 150 degrees, the stream hangs straight down from the spout.
+        pour.transform.localEulerAngles = new Vector3(0, 0, -150);
+        pour.transform.localScale = new Vector3(0.6f, 0.35f, 1f);
+        pour.gameObject.SetActive(false);
+
+        var spot = Make.Object("SauceSpot" + skewer, t, Places[skewer]);
+        var zone = spot.AddComponent<BoxCollider2D>();
+        zone.size = new Vector2(3.6f, 1.8f);
+        zone.enabled = false;
+
+        var item = bottle.AddComponent<ToolDrag>();
+        item.obj_Name = "Katchup";
+        item.col_Obj = spot;
+        item.next_Btn = next;
+        item.target = food;
+        // The bottle tipped over the skewer: the spout 0.3 above it, from its tip to its grip.
+        float reach = top * bottle.transform.localScale.Y;
+        var over = Places[skewer] + new Vector3(0.5f * reach, 0.3f + 0.87f * reach, 0);
+        item.pos = new Vector2(over.X + 1.2f, over.Y);
+        item.pos1 = new Vector2(over.X - 1.2f, over.Y);
+        return bottle;
     }
 
     private static GrillFire BuildGrill(Transform t)
@@ -183,14 +238,48 @@ public static class Scene11Grill
         Make.Sprite("Blanket", "blanket", new Vector3(-1.8f, 0.0f, 0), t, 10.5f, order: -60);
         Make.Sprite("Table", "bbq_table", new Vector3(0, -4.4f, 0), t, order: -40);
         Make.Sprite("ServingPlate", "bbq_plate", new Vector3(Skewer.ServingStart.X, -3.6f, 0), t, 4.4f, order: -30);
+        var customers = new List<GameObject>();
         foreach (var (who, at) in Family)
         {
             var person = Make.Sprite(who, who, at, t, order: 5).gameObject;
             Make.Collider(person, enabled: false, pad: 0.3f);
+            // Child 0: the wish, a skewer in a bubble. Child 1: eating, the same person with a skewer and a happy face.
+            float top = person.GetComponent<SpriteRenderer>()!.sprite!.size.Y * person.transform.localScale.Y / 2;
+            var wish = Make.Sprite("Wish", "bbq_wish", World(person, at + new Vector3(1.0f, top + 0.3f, 0)), person.transform, order: 8);
+            wish.transform.localScale = Vector3.One / person.transform.localScale.X;
+            var inWish = CookedSkewer("Wished", wish.transform, new Vector3(0.18f, 0.2f, 0), beef: false);
+            inWish.transform.localScale = new Vector3(0.28f, 0.28f, 1f);
+            inWish.transform.localEulerAngles = new Vector3(0, 0, 20);
+            SceneObjects.EnableCollider(inWish, false);
+            wish.gameObject.SetActive(false);
+            var eating = Make.Sprite("Eating", who, Vector3.Zero, person.transform, order: 5);
+            var bite = CookedSkewer("Bite", eating.transform, new Vector3(0.35f, -0.1f, 0), beef: false);
+            bite.transform.localScale = new Vector3(0.18f, 0.18f, 1f);
+            bite.transform.localEulerAngles = new Vector3(0, 0, 60);
+            SceneObjects.EnableCollider(bite, false);
+            var yum = Make.Sprite("Yum", "face_yum", new Vector3(0, 0.62f, 0), eating.transform, order: 9);
+            yum.transform.localScale = Vector3.One * (0.55f / yum.sprite!.size.X);
+            Make.Wobble(eating.gameObject, 5f, 0.5f);
+            eating.gameObject.SetActive(false);
+            customers.Add(person);
         }
+        ToolDrag? before = null;
         for (int i = 0; i < Served.Length; i++)
-            CookedSkewer("Item1", t, Served[i], beef: i % 2 == 0);
+        {
+            var food = CookedSkewer("Item1", t, Served[i], beef: i % 2 == 0);
+            SceneObjects.EnableCollider(food, i == 0);
+            var item = food.AddComponent<ToolDrag>();
+            item.obj_Name = "Item1";
+            item.cups = customers;
+            item.target_counter = Served.Length - 1;
+            item.next_Btn = grill.next_Btn;
+            if (before != null) before.next_Obj = food;
+            before = item;
+        }
     }
+
+    private static Vector3 World(GameObject parent, Vector3 world) =>
+        (world - parent.transform.position) / parent.transform.localScale.X;
 
     /// <summary>A cooked skewer, drawn small: the stick and its browned pieces.</summary>
     private static GameObject CookedSkewer(string name, Transform t, Vector3 at, bool beef)

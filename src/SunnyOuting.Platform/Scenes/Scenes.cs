@@ -54,4 +54,7 @@ public static class SceneManager
     }
 
     public static bool IsInBuild(int index) => Engine.World.Scenes.Contains(index);
+
+    /// <summary>True in the frame the active scene's objects first start (the frame after it was built).</summary>
+    public static bool IsSceneStartFrame => Time.frameCount <= Engine.World.SceneLoadedFrame + 1;
 }

@@ -49,4 +49,56 @@ public sealed class GrillDriver
     }
 
     public static float Alpha(GameObject? go) => SceneObjects.Alpha(go);
+
+    public ToolDrag Item(GameObject go) => go.GetComponent<ToolDrag>()!;
+    public GameObject Grate => H.Find("Grate");
+
+    /// <summary>Steps 8 and 9: both loaded skewers onto the grate.</summary>
+    public void GrillBoth()
+    {
+        D.Carry(Place(0), Grate);
+        H.Wait(0.7f);
+        D.Carry(Place(1), Grate);
+        H.Wait(0.7f);
+    }
+
+    /// <summary>Steps 10 to 12: waits for the grill, flips both skewers and waits until they are back on the board.</summary>
+    public void FlipBoth()
+    {
+        H.Until(() => Item(Place(0)).isSkewer, 12f, "the first skewer armed");
+        D.Tap(Place(0));
+        H.Wait(0.7f);
+        D.Tap(Place(1));
+        H.Until(() => TripDriver.ColliderOn(Grill.ketchup), 14f, "the ketchup unlocked");
+    }
+
+    /// <summary>The ketchup and the honey over their skewers; the honey's pour ends the screen.</summary>
+    public void Sauces()
+    {
+        var honey = Item(Grill.ketchup!).next_Obj!;
+        D.Carry(Grill.ketchup!, H.Find("SauceSpot0"));
+        H.Until(() => TripDriver.ColliderOn(honey), 6f, "the honey unlocked");
+        D.Carry(honey, H.Find("SauceSpot1"));
+        H.Until(() => Grill.next_Btn!.activeSelf, 6f, "the next button");
+    }
+
+    /// <summary>The serving screen: each cooked skewer to whoever wishes for it.</summary>
+    public void Serve()
+    {
+        var foods = H.World.AllObjects.Where(o => o.name == "Item1" && o.activeInHierarchy).ToList();
+        Assert.Equal(4, foods.Count);
+        foreach (var food in foods)
+        {
+            H.Until(() => TripDriver.ColliderOn(food), 5f, "the next skewer to serve");
+            H.Press(TripDriver.At(food));
+            var who = Item(food).target!;
+            Assert.True(who.transform.GetChild(0).gameObject.activeSelf, "the customer shows the wish");
+            var to = TripDriver.At(who);
+            H.DragAlong(new[] { (TripDriver.At(food) + to) / 2 + new Vector2(0, 1f), to }, 10);
+            H.Release();
+            H.Wait(1f);
+            Assert.True(who.transform.GetChild(1).gameObject.activeSelf, "the customer eats");
+            H.Wait(3f);
+        }
+    }
 }

@@ -60,7 +60,8 @@ public sealed class GrillFire : MonoBehaviour
     }
 
     /// <summary>A skewer browning its other side after the flip.</summary>
-    private static bool BrownsOnTheGrate(GameObject skewer) => false;
+    private static bool BrownsOnTheGrate(GameObject skewer) =>
+        skewer.GetComponent<ToolDrag>() is { } item && (item.isColoring1 || item.isColoring2);
 
     public override void OnDisable()
     {

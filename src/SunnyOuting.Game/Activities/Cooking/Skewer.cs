@@ -268,6 +268,8 @@ public sealed class Skewer : DragController
     /// <summary>The first skewer's other side is next: a tap on it flips it.</summary>
     private static void ArmFlip(GameObject loaded)
     {
+        var item = loaded.GetComponent<ToolDrag>();
+        if (item != null) item.isSkewer = true;
         SceneObjects.EnableCollider(loaded);
         PointAt(loaded);
     }
