@@ -183,10 +183,13 @@ public abstract class DragController : MonoBehaviour
     /// The second drop end that a drop's completion action runs. When the child has meanwhile picked
     /// up another item, only the dropped item's own collider and layer are settled: the drag lock,
     /// the hand and the held item's target stay as they are, so the held item keeps following the finger.
+    /// An item component holds only its own item, so for it a raised lock with nothing held here
+    /// means another instance is holding.
     /// </summary>
     protected void DragCollisionAfterDrop(GameObject obj, GameObject? other, bool isTrue)
     {
-        if (GameController.stop && selectedItem != null && selectedItem != obj)
+        bool heldElsewhere = selectedItem != null ? selectedItem != obj : ownColliderOnly;
+        if (GameController.stop && heldElsewhere)
         {
             DisableCollider(obj);
             SetLayer(obj, isTrue ? SortingLayer.Default : SortingLayer.Mold);
