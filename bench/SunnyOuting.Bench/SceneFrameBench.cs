@@ -8,7 +8,8 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, and the main menu standing with its banner up.
+/// driving map while an arrow is held, the main menu standing with its banner up, and the clean-up
+/// standing and with a piece of waste dragged about away from the bin.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -19,7 +20,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -27,7 +28,7 @@ public class SceneFrameBench
     {
         StaticState.ResetAll();
         SelectionScript.scene_Id = 1;
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1 });
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1, [RateUsScript.IsWeRated] = 1 });
         _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs }, SceneTable.Register);
         if (Mode == "menu")
         {
@@ -37,8 +38,22 @@ public class SceneFrameBench
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
             return;
         }
-        _host.Boot(Mode == "driving" ? 5 : 3);
+        bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
+        _host.Boot(Mode == "driving" ? 5 : cleanUp ? SceneTable.CleanUp : 3);
         for (int i = 0; i < 300; i++) Frame();
+        if (cleanUp)
+        {
+            if (Mode == "cleanup") return;
+            var plastic = Object.FindObjectOfType<PlasticMaterial>()!;
+            var c = plastic.dust_Equip[0].GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(c.X, c.Y);
+            _to = _from + new Vector2(0, 1.5f);
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 120; i++) Frame();
+            if (plastic.selectedItem == null) throw new InvalidOperationException("the bench could not pick the piece up");
+            return;
+        }
         if (Mode == "driving")
         {
             var map = Object.FindObjectOfType<DrivingScript>()!;
@@ -70,7 +85,7 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode == "dragging")
+        if (Mode is "dragging" or "cleanup dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

@@ -8,8 +8,7 @@ namespace SunnyOuting.Game;
 /// for its scene through the loading screen. A station finished in this run wears a star, the hand
 /// rests on the first station not visited yet, and the clean-up station, the way home, pulses
 /// once every other station that can be played has its star. A station whose scene is not in the
-/// build is greyed and does nothing; the clean-up station is always open, and while its own scene
-/// is not in the build it leads straight home to the main menu.
+/// build is greyed and does nothing; the clean-up station, the way home, is always open.
 /// </summary>
 public sealed class ParkMap : DragController
 {
@@ -115,19 +114,14 @@ public sealed class ParkMap : DragController
         {
             if (!Hit(stations[i])) continue;
             int scene = scenes[i];
-            bool home = scene == cleanUp_Scene && !SceneManager.IsInBuild(scene);
-            if (home) scene = SceneTable.Menu;
-            else if (!SceneManager.IsInBuild(scene))
+            if (!SceneManager.IsInBuild(scene))
             {
                 NotBuiltYet(stations[i]);
                 return;
             }
             _leaving = true;
-            if (!home)
-            {
-                visited.Add(scene);
-                lastStation = scene;
-            }
+            visited.Add(scene);
+            lastStation = scene;
             GameManager.Instance.ButtonSound(1, 0, new Vector2(location.X, location.Y));
             GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
             LoadingScene.Open(scene);
