@@ -70,6 +70,8 @@ namespace SunnyOuting.Desktop
             GameSettings.LoadForThisMachine(m => log.Warning(m));
             var audio = options.Mute ? new SilentAudioBackend() : MonoGameAudio.Create(log);
             var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
+            // Locked play that a grown-up switched on opens full screen straight away.
+            if (preferences.Load(log).GetValueOrDefault(ParentSettings.LockedKey) != 0) options.FullScreen = true;
             var urls = new DesktopUrlLauncher();
 
             EngineHost MakeHost(IInputBackend input, IScreenReadback readback)

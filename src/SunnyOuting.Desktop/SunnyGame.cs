@@ -55,7 +55,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
             SynchronizeWithVerticalRetrace = true,
-            IsFullScreen = options.FullScreen,
+            IsFullScreen = options.FullScreen || options.Kiosk,
             HardwareModeSwitch = false,
         };
         IsFixedTimeStep = true;
@@ -147,6 +147,9 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         {
             var pp = GraphicsDevice.PresentationParameters;
             _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
             _graphics.IsFullScreen = true;
             _graphics.ApplyChanges();
         }
