@@ -33,6 +33,8 @@ public sealed class LoadingScene : MonoBehaviour
     public Prefab? game_Manager;
     /// <summary>The scene the loading screen opens when its bar is full.</summary>
     public static int sceneIndex = SceneTable.Menu;
+    /// <summary>The scene that last opened the loading screen through <see cref="Open"/>.</summary>
+    public static int cameFrom = -1;
     public GameObject? FillingBar;
     public GameObject? LoadingBg;
     public static int currentaddnumber;
@@ -49,6 +51,7 @@ public sealed class LoadingScene : MonoBehaviour
     {
         _instance = null;
         sceneIndex = SceneTable.Menu;
+        cameFrom = -1;
         currentaddnumber = 0;
         is_Create = false;
     }
@@ -100,6 +103,7 @@ public sealed class LoadingScene : MonoBehaviour
     /// </summary>
     public static void Open(int scene)
     {
+        cameFrom = SceneManager.GetActiveScene().buildIndex;
         sceneIndex = scene;
         SceneManager.LoadScene(SceneTable.Loading);
     }
