@@ -40,6 +40,7 @@ public static class SceneTable
         r.Register(Driving, "Driving", Scene05Driving.Build);
         r.Register(Picnic, "Picnic", Scene06Picnic.Build);
         r.Register(Park, "Park", Scene07Park.Build);
+        r.Register(Grill, "Grill", Scene11Grill.Build);
         r.Register(Decoration, "Decoration", Scene14Decoration.Build);
         r.Register(CleanUp, "CleanUp", Scene15CleanUp.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);

@@ -22,6 +22,9 @@ public sealed class SceneRegistry
 
     public void Register(int index, string name, Action<World> build) => _scenes[index] = new SceneEntry(index, name, build);
 
+    /// <summary>Leaves a scene out of the build (a test of a station that is not built yet).</summary>
+    public bool Remove(int index) => _scenes.Remove(index);
+
     public bool Contains(int index) => _scenes.ContainsKey(index);
 
     public bool TryGet(int index, out SceneEntry entry) => _scenes.TryGetValue(index, out entry!);
