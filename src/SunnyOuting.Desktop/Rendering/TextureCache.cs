@@ -107,6 +107,8 @@ public sealed class TextureCache : IDisposable
         if (_files.TryGetValue(path, out var t)) return t;
         try
         {
+            // Only a file that starts as a PNG is decoded; a damaged page is drawn blank, never decoded.
+            if (!FileHeaders.TryReadPngSize(path, out _, out _)) throw new InvalidDataException("it is not a PNG image");
             using var stream = File.OpenRead(path);
             t = GpuTexture.FromStream(_device, stream);
             var data = new byte[t.Width * t.Height * 4];
@@ -114,9 +116,10 @@ public sealed class TextureCache : IDisposable
             Premultiply(data);
             t.SetData(data);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log.Error($"texture {Path.GetFileName(path)} could not be loaded: {e.Message}");
+            // The image decoder reports a broken body in exceptions of its own.
+            _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); it is drawn blank");
             t = White;
         }
         _files[path] = t;
