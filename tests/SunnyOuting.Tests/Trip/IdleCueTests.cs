@@ -11,10 +11,13 @@ public sealed class IdleCueTests
     [InlineData(SceneTable.VanLoading, 0.5f, "HouseDoor")]
     [InlineData(SceneTable.Driving, 1.5f, "Right")]
     [InlineData(SceneTable.Picnic, 3f, "VanDoor")]
-    [InlineData(SceneTable.Park, 0.5f, "Station" + "15")]
-    public void Where_no_hand_shows_a_few_quiet_seconds_point_it_at_the_next_thing(int scene, float settle, string expected)
+    [InlineData(SceneTable.Park, 0.5f, null)]
+    public void Where_no_hand_shows_a_few_quiet_seconds_point_it_at_the_next_thing(int scene, float settle, string? expected)
     {
         var d = new TripDriver(meal: 1, startScene: scene);
+        // In the park: the first station that is built, else the clean-up sign, the way home.
+        expected ??= "Station" + Scene07Park.Stations.Select(s => s.scene)
+            .FirstOrDefault(s => s != SceneTable.CleanUp && SceneManager.IsInBuild(s), SceneTable.CleanUp);
         d.H.Wait(settle);
         d.Gm.IndicatorMove(Vector2.Zero, Vector3.Zero, false); // a step that leaves no hand
         d.H.Wait(2.5f);

@@ -17,9 +17,11 @@ public sealed class TripPlaythroughTests
         TripSteps.VanLoading(d);
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
+        bool stationBuilt = Scene07Park.Stations.Any(s => s.scene != SceneTable.CleanUp && SceneManager.IsInBuild(s.scene));
         TripSteps.Park(d);
-        // Each step above asserts what it must show; with no station built yet the park's clean-up sign leads home.
-        Assert.Equal(SceneTable.Menu, d.Scene);
+        // Each step above asserts what it must show; with no station built yet the park's clean-up sign
+        // leads home, and with one the child stays in the park to choose.
+        Assert.Equal(stationBuilt ? SceneTable.Park : SceneTable.Menu, d.Scene);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }
