@@ -8,9 +8,10 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, and the main menu standing with its banner up; the park
-/// chase with its figures popping up and down, untouched ("chase") and with the mallet carried up
-/// and down beside the molehills ("chase mallet").
+/// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
+/// standing and with a piece of waste dragged about away from the bin, and the park chase with
+/// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
+/// beside the molehills ("chase mallet").
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -21,7 +22,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "chase", "chase mallet")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -29,7 +30,7 @@ public class SceneFrameBench
     {
         StaticState.ResetAll();
         SelectionScript.scene_Id = 1;
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1 });
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1, [RateUsScript.IsWeRated] = 1 });
         // The game's own log keeps no entries either; a growing list would count as the scene's bytes.
         var log = new EngineLog { KeepEntries = false };
         _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs, Log = log }, SceneTable.Register);
@@ -56,8 +57,22 @@ public class SceneFrameBench
             if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
             return;
         }
-        _host.Boot(Mode == "driving" ? 5 : 3);
+        bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
+        _host.Boot(Mode == "driving" ? 5 : cleanUp ? SceneTable.CleanUp : 3);
         for (int i = 0; i < 300; i++) Frame();
+        if (cleanUp)
+        {
+            if (Mode == "cleanup") return;
+            var plastic = Object.FindObjectOfType<PlasticMaterial>()!;
+            var c = plastic.dust_Equip[0].GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(c.X, c.Y);
+            _to = _from + new Vector2(0, 1.5f);
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 120; i++) Frame();
+            if (plastic.selectedItem == null) throw new InvalidOperationException("the bench could not pick the piece up");
+            return;
+        }
         if (Mode == "driving")
         {
             var map = Object.FindObjectOfType<DrivingScript>()!;
@@ -89,7 +104,7 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode is "dragging" or "chase mallet")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

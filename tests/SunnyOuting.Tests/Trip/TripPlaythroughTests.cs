@@ -1,8 +1,9 @@
 using SunnyOuting.Game;
+using SunnyOuting.Tests.EndOfDay;
 
 namespace SunnyOuting.Tests.Trip;
 
-/// <summary>The whole trip, from the chosen meal to the park, played as a child would.</summary>
+/// <summary>The whole trip, from the chosen meal through the park to the end of the day, played as a child would.</summary>
 public sealed class TripPlaythroughTests
 {
     [Theory]
@@ -17,11 +18,11 @@ public sealed class TripPlaythroughTests
         TripSteps.VanLoading(d);
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
-        bool stationBuilt = Scene07Park.Stations.Any(s => s.scene != SceneTable.CleanUp && SceneManager.IsInBuild(s.scene));
         TripSteps.Park(d);
-        // Each step above asserts what it must show; with no station built yet the park's clean-up sign
-        // leads home, and with one the child stays in the park to choose.
-        Assert.Equal(stationBuilt ? SceneTable.Park : SceneTable.Menu, d.Scene);
+        // Each step above asserts what it must show; the day ends through the clean-up and the picture.
+        if (d.Scene == SceneTable.Park) EndOfDaySteps.ToTheCleanUp(d);
+        EndOfDaySteps.CleanUp(d);
+        EndOfDaySteps.AfterTheCleanUp(d);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }
