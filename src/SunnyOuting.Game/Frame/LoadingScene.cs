@@ -89,9 +89,11 @@ public sealed class LoadingScene : MonoBehaviour
             _bar.size = new Vector2(width + Speed * Time.deltaTime, BarHeight);
             return;
         }
+        _bar.size = new Vector2(FullWidth, BarHeight);
+        // A full bar waits for the art the window is still preparing, and no longer.
+        if (!Application.artReady) return;
         ads_Script?.HideAnyBanner();
         isOk = false;
-        _bar.size = new Vector2(FullWidth, BarHeight);
         SceneManager.LoadScene(Target(sceneIndex));
     }
 

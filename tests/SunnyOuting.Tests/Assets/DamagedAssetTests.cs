@@ -25,10 +25,11 @@ public sealed class DamagedAssetTests : IDisposable
 
     private string Baked(string file) => Path.Combine(_root, "art", "baked", file);
 
-    /// <summary>A sprite of each atlas page, from the shipped manifest.</summary>
-    private string SpriteOnPage(int page)
+    /// <summary>A sprite of the atlas page of that file name, from the shipped manifest.</summary>
+    private string SpriteOnPage(string file)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_shipped, "art", "baked", "manifest.json")));
+        int page = doc.RootElement.GetProperty("atlases").EnumerateArray().Select(a => a.GetString()).ToList().IndexOf(file);
         return doc.RootElement.GetProperty("sprites").EnumerateObject().First(s => s.Value.GetProperty("atlas").GetInt32() == page).Name;
     }
 
@@ -45,7 +46,7 @@ public sealed class DamagedAssetTests : IDisposable
     [InlineData(Damage.PageMissing, "the atlas page atlas1.png")]
     public void A_damaged_file_is_treated_as_missing_with_one_warning_and_scenes_still_build(Damage damage, string warning)
     {
-        string onPage1 = SpriteOnPage(1), onPage2 = SpriteOnPage(2);
+        string onPage1 = SpriteOnPage("atlas1.png"), onPage2 = SpriteOnPage("atlas0.png");
         var manifest = Baked("manifest.json");
         var page = Baked("atlas1.png");
         switch (damage)
