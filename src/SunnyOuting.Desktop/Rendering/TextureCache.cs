@@ -214,6 +214,8 @@ public sealed class TextureCache : IDisposable
     {
         try
         {
+            // Only a file that starts as a PNG is decoded; a damaged page is drawn blank, never decoded.
+            if (!FileHeaders.TryReadPngSize(path, out _, out _)) throw new InvalidDataException("it is not a PNG image");
             using var stream = File.OpenRead(path);
             var t = GpuTexture.FromStream(_device, stream);
             var data = new byte[t.Width * t.Height * 4];
@@ -222,8 +224,9 @@ public sealed class TextureCache : IDisposable
             t.SetData(data);
             return t;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The image decoder reports a broken body in exceptions of its own.
             _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); its sprites are drawn as stand-ins");
             return White;
         }
