@@ -11,7 +11,7 @@ public sealed class IdleCueTests
     [InlineData(SceneTable.VanLoading, 0.5f, "HouseDoor")]
     [InlineData(SceneTable.Driving, 1.5f, "Right")]
     [InlineData(SceneTable.Picnic, 3f, "VanDoor")]
-    [InlineData(SceneTable.Park, 0.5f, "Station" + "15")]
+    [InlineData(SceneTable.Park, 0.5f, "Station" + "8")]   // the first station that can be played
     public void Where_no_hand_shows_a_few_quiet_seconds_point_it_at_the_next_thing(int scene, float settle, string expected)
     {
         var d = new TripDriver(meal: 1, startScene: scene);

@@ -18,8 +18,9 @@ public sealed class TripPlaythroughTests
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
         TripSteps.Park(d);
-        // Each step above asserts what it must show; with no station built yet the park's clean-up sign leads home.
-        Assert.Equal(SceneTable.Menu, d.Scene);
+        // Each step above asserts what it must show; the trip ends in the park, whose stations are open
+        // (with no station built the clean-up sign would lead home).
+        Assert.Equal(SceneTable.Park, d.Scene);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }
