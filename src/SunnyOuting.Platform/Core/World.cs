@@ -43,6 +43,8 @@ public sealed class World
     internal readonly List<Canvas> canvases = new(8);
 
     public int ActiveSceneIndex { get; private set; } = -1;
+    /// <summary>The frame in which the active scene was built; its objects start in the frame after.</summary>
+    public int SceneLoadedFrame { get; private set; }
     public bool QuitRequested { get; internal set; }
     public bool ForceOffline { get; set; }
 
@@ -204,6 +206,7 @@ public sealed class World
         Compact();
         Tweens.RemoveDead();
         ActiveSceneIndex = index;
+        SceneLoadedFrame = Time.frameCount;
         BuildScene(() => entry.Build(this));
         Log.Info($"scene {index} started");
     }

@@ -22,6 +22,9 @@ public sealed class SceneRegistry
 
     public void Register(int index, string name, Action<World> build) => _scenes[index] = new SceneEntry(index, name, build);
 
+    /// <summary>Leaves a scene out of the build (a test of a station that is not built yet).</summary>
+    public bool Remove(int index) => _scenes.Remove(index);
+
     public bool Contains(int index) => _scenes.ContainsKey(index);
 
     public bool TryGet(int index, out SceneEntry entry) => _scenes.TryGetValue(index, out entry!);
@@ -51,4 +54,7 @@ public static class SceneManager
     }
 
     public static bool IsInBuild(int index) => Engine.World.Scenes.Contains(index);
+
+    /// <summary>True in the frame the active scene's objects first start (the frame after it was built).</summary>
+    public static bool IsSceneStartFrame => Time.frameCount <= Engine.World.SceneLoadedFrame + 1;
 }

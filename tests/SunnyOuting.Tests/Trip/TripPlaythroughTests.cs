@@ -1,8 +1,9 @@
 using SunnyOuting.Game;
+using SunnyOuting.Tests.EndOfDay;
 
 namespace SunnyOuting.Tests.Trip;
 
-/// <summary>The whole trip, from the chosen meal to the park, played as a child would.</summary>
+/// <summary>The whole trip, from the chosen meal through the park to the end of the day, played as a child would.</summary>
 public sealed class TripPlaythroughTests
 {
     [Theory]
@@ -18,9 +19,10 @@ public sealed class TripPlaythroughTests
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
         TripSteps.Park(d);
-        // Each step above asserts what it must show; the trip ends in the park, whose stations are open
-        // (with no station built the clean-up sign would lead home).
-        Assert.Equal(SceneTable.Park, d.Scene);
+        // Each step above asserts what it must show; the day ends through the clean-up and the picture.
+        if (d.Scene == SceneTable.Park) EndOfDaySteps.ToTheCleanUp(d);
+        EndOfDaySteps.CleanUp(d);
+        EndOfDaySteps.AfterTheCleanUp(d);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }
