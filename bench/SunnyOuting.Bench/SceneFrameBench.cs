@@ -20,7 +20,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "grill", "grill dragging", "grill frying")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -36,6 +36,11 @@ public class SceneFrameBench
             _host.Boot(0);
             for (int i = 0; i < 600; i++) Frame();
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            return;
+        }
+        if (Mode.StartsWith("grill", StringComparison.Ordinal))
+        {
+            GrillSetup();
             return;
         }
         bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
@@ -76,6 +81,43 @@ public class SceneFrameBench
         if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
     }
 
+    private Skewer? _grill;
+
+    /// <summary>The grill standing, with its first stick held and moved beside where it lay, or frying four pieces and the beef.</summary>
+    private void GrillSetup()
+    {
+        _host.Boot(SceneTable.Grill);
+        for (int i = 0; i < 300; i++) Frame();
+        _grill = Object.FindObjectOfType<Skewer>()!;
+        if (Mode == "grill frying")
+        {
+            KeepFrying();
+            _grill.isColoring = true;
+            return;
+        }
+        if (Mode != "grill dragging") return;
+        var c = _grill.skewer[0].GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(c.X, c.Y);
+        _to = _from + new Vector2(0, 1.5f);
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (_grill.selectedItem == null) throw new InvalidOperationException("the bench could not pick the stick up");
+    }
+
+    /// <summary>Puts the pieces back to raw before they are done, so the grill never stops frying.</summary>
+    private void KeepFrying()
+    {
+        foreach (var piece in _grill!.bbQ_Items)
+        {
+            var raw = piece.transform.GetChild(0).gameObject;
+            if (raw.activeSelf && SceneObjects.Alpha(raw) > 0.5f) continue;
+            raw.SetActive(true);
+            SceneObjects.SetAlpha(raw, 1f);
+        }
+        SceneObjects.SetAlpha(_grill.beaf, 1f);
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -85,7 +127,8 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode is "dragging" or "cleanup dragging")
+        if (Mode == "grill frying" && _grill != null) KeepFrying();
+        if (Mode is "dragging" or "cleanup dragging" or "grill dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));
