@@ -9,10 +9,11 @@ namespace SunnyOuting.Bench;
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
 /// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
-/// standing and with a piece of waste dragged about away from the bin, and the park chase with
+/// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
-/// beside the molehills ("chase mallet"), and the grill standing, with a stick held and moved,
-/// and frying four pieces and the beef with its smoke.
+/// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), and the grill
+/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -23,7 +24,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "grill", "grill dragging", "grill frying")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -46,6 +47,11 @@ public class SceneFrameBench
         if (Mode.StartsWith("grill", StringComparison.Ordinal))
         {
             GrillSetup();
+            return;
+        }
+        if (Mode.StartsWith("stand", StringComparison.Ordinal))
+        {
+            StandSetup();
             return;
         }
         if (Mode.StartsWith("chase", StringComparison.Ordinal))
@@ -138,6 +144,27 @@ public class SceneFrameBench
         SceneObjects.SetAlpha(_grill.beaf, 1f);
     }
 
+    /// <summary>The coffee truck with its serving hatch open (the sun cream skipped), the cone ready to take.</summary>
+    private void StandSetup()
+    {
+        _host.Boot(SceneTable.CoffeeStand);
+        for (int i = 0; i < 330; i++) Frame();
+        var w = _host.World;
+        w.FindAnyByName("TruckScreen")!.SetActive(false);
+        w.FindAnyByName("StandScreen")!.SetActive(true);
+        var cone = w.FindAnyByName("Cone")!;
+        cone.GetComponent<BoxCollider2D>()!.enabled = true;
+        for (int i = 0; i < 30; i++) Frame();
+        if (Mode != "stand-dragging") return;
+        var p = cone.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(p.X, p.Y);
+        _to = _from + new Vector2(0.4f, -2.5f); // down to the customers and back, away from the tap
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (cone.GetComponent<CoffeAndIceScript>()!.selectedItem == null) throw new InvalidOperationException("the bench could not pick the cone up");
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -148,7 +175,7 @@ public class SceneFrameBench
     public void Frame()
     {
         if (Mode == "grill frying" && _grill != null) KeepFrying();
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "grill dragging")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));
