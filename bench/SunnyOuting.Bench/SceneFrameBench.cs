@@ -8,7 +8,7 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, the main menu standing with its banner up, and the clean-up
+/// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), and the clean-up
 /// standing and with a piece of waste dragged about away from the bin.
 /// </summary>
 [MemoryDiagnoser]
@@ -20,7 +20,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -30,12 +30,15 @@ public class SceneFrameBench
         SelectionScript.scene_Id = 1;
         var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1, [RateUsScript.IsWeRated] = 1 });
         _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs }, SceneTable.Register);
-        if (Mode == "menu")
+        if (Mode.StartsWith("menu", StringComparison.Ordinal))
         {
             // Through the loading screen, as at program start, so the ad network is made and started.
             _host.Boot(0);
             for (int i = 0; i < 600; i++) Frame();
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            // The grown-up gate asking over the menu.
+            if (Mode == "menu gate") ParentGate.Ask(() => { });
+            for (int i = 0; i < 10; i++) Frame();
             return;
         }
         bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);

@@ -67,6 +67,42 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(changed > 960 * 600 / 20, $"tapping Next should show another page; only {changed} pixels changed");
     }
 
+    [WindowFact]
+    public void Locked_play_fills_the_screen_and_the_back_key_offers_no_exit()
+    {
+        var locked = RunMenuWithEscape("locked", "--kiosk");
+        var usual = RunMenuWithEscape("usual");
+
+        Assert.Equal((960, 600), (usual.Width, usual.Height));
+        Assert.NotEqual((960, 600), (locked.Width, locked.Height));
+        Assert.True(Brightness(usual) < 400, "unlocked, the back key opens the exit panel over the menu");
+        Assert.True(Brightness(locked) > 400, "locked, the back key opens nothing: the menu shows unshaded");
+    }
+
+    /// <summary>The menu (privacy already answered) after the back key, as a picture.</summary>
+    private PngImage RunMenuWithEscape(string name, params string[] extra)
+    {
+        string shot = _program.PathOf(name + ".png"), script = _program.PathOf(name + ".txt");
+        Directory.CreateDirectory(_program.PathOf("config/sunny-outing"));
+        File.WriteAllText(_program.PathOf("config/sunny-outing/preferences.json"), """{"PRIVACY": 1, "ConsentSet": 1}""");
+        File.WriteAllText(script, $"""
+            wait 3
+            escape
+            wait 0.5
+            screenshot {shot}
+            """);
+        var run = _program.Run([.. extra, "--scene", "1", "--script", script, "--window", "960x600", "--mute", "--offline", "--log", _program.PathOf(name + ".log")]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        return PngImage.Read(shot);
+    }
+
+    /// <summary>Red + green + blue of a point low in the middle of the picture (the sunny path, unless something shades it).</summary>
+    private static int Brightness(PngImage png)
+    {
+        var (r, g, b) = png.Pixel(png.Width / 2, png.Height - png.Height / 5);
+        return r + g + b;
+    }
+
     [Theory]
     [InlineData(null)]      // no display named at all
     [InlineData(":9876")]   // a display that nobody serves
