@@ -45,7 +45,8 @@ public sealed class ParkMap : DragController
 
     public override void Start()
     {
-        if (lastStation != 0) finished.Add(lastStation);
+        // A station is finished only when its own end led here: left through home, it was not.
+        if (lastStation != 0 && LoadingScene.cameFrom == lastStation) finished.Add(lastStation);
         lastStation = 0;
 
         int cleanUp = scenes.IndexOf(cleanUp_Scene);
@@ -113,7 +114,11 @@ public sealed class ParkMap : DragController
         {
             if (!Hit(stations[i])) continue;
             int scene = scenes[i];
-            if (!SceneManager.IsInBuild(scene)) return;
+            if (!SceneManager.IsInBuild(scene))
+            {
+                NotBuiltYet(stations[i]);
+                return;
+            }
             _leaving = true;
             visited.Add(scene);
             lastStation = scene;
@@ -122,6 +127,16 @@ public sealed class ParkMap : DragController
             LoadingScene.Open(scene);
             return;
         }
+    }
+
+    /// <summary>A station that cannot be played yet still answers a tap: a click and a little shake.</summary>
+    private static void NotBuiltYet(GameObject sign)
+    {
+        GameManager.Instance.ButtonclickSound(0);
+        var t = sign.transform;
+        if (Engine.World.Tweens.IsTweening(t)) return;
+        t.DOLocalRotate(new Vector3(0, 0, 7), 0.07f).SetEase(Ease.InOutSine).SetLoops(4, LoopType.Yoyo)
+            .OnComplete(() => t.localEulerAngles = Vector3.Zero);
     }
 
     private void Grey(GameObject sign)

@@ -36,6 +36,27 @@ public static class GameAssets
 
     public static bool Has(string name) => Sprites.ContainsKey(name);
 
+    /// <summary>
+    /// The atlas pages a start needs: every shared page and the loading screen's backdrop, not the
+    /// other full-view backgrounds (each scene loads its own when it first draws it).
+    /// </summary>
+    public static List<string> StartUpPages()
+    {
+        var pages = new List<string>();
+        string? backdrop = Sprites.TryGetValue("sky", out var sky) ? sky.texture.FilePath : null;
+        foreach (var s in Sprites.Values)
+        {
+            var path = s.texture.FilePath;
+            if (path == null || pages.Contains(path)) continue;
+            if (Path.GetFileName(path).StartsWith("bg_", StringComparison.Ordinal) && path != backdrop) continue;
+            pages.Add(path);
+        }
+        // The loading screen's own page first, so the first frame waits for nothing else.
+        pages.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
+        return pages;
+        int Rank(string p) => Path.GetFileName(p) == "first.png" ? 0 : p == backdrop ? 1 : 2;
+    }
+
     /// <summary>The sprite of that name, or a stand-in shape if the atlas lacks it.</summary>
     public static Sprite Sprite(string name)
     {
@@ -93,7 +114,10 @@ public static class GameAssets
             Vector4 border = default;
             if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
                 border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-            result[e.Name] = new Sprite(e.Name, atlas, rect, pivot, ppu, border);
+            result[e.Name] = new Sprite(e.Name, atlas, rect, pivot, ppu, border)
+            {
+                opaque = v.TryGetProperty("opaque", out var o) && o.ValueKind == JsonValueKind.True,
+            };
         }
         return result;
 

@@ -48,4 +48,20 @@ public sealed class IdleCueTests
         var idle = d.H.Find("MenuScript").GetComponent<IdleHand>()!;
         Assert.Equal("PlayButton", idle.Showing?.name);
     }
+
+    [Fact]
+    public void In_the_picnic_a_first_thing_held_as_the_van_leaves_is_shown_its_place()
+    {
+        var d = new TripDriver(meal: 1, startScene: SceneTable.Picnic);
+        var house = d.H.World.FindObjectOfType<HouseScript>(false)!;
+        d.H.Wait(2.1f);
+        d.Tap(house.van_Door!);
+        d.H.Wait(1.2f); // the things are out, the van is leaving
+        d.H.Press(TripDriver.At(house.road_chrs[0]));
+        d.H.DragTo(TripDriver.At(house.road_chrs[0]) + new Vector2(0, 1.5f), 10);
+        d.H.Wait(2.5f);
+        var place = house.mat_Chrs[0].transform.position;
+        d.AssertHandAt(new Vector2(place.X, place.Y));
+        d.H.Release();
+    }
 }
