@@ -8,8 +8,10 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), and the clean-up
-/// standing and with a piece of waste dragged about away from the bin.
+/// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), the clean-up
+/// standing and with a piece of waste dragged about away from the bin, and the park chase with
+/// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
+/// beside the molehills ("chase mallet").
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -20,7 +22,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -29,7 +31,9 @@ public class SceneFrameBench
         StaticState.ResetAll();
         SelectionScript.scene_Id = 1;
         var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1, [RateUsScript.IsWeRated] = 1 });
-        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs }, SceneTable.Register);
+        // The game's own log keeps no entries either; a growing list would count as the scene's bytes.
+        var log = new EngineLog { KeepEntries = false };
+        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs, Log = log }, SceneTable.Register);
         if (Mode.StartsWith("menu", StringComparison.Ordinal))
         {
             // Through the loading screen, as at program start, so the ad network is made and started.
@@ -39,6 +43,21 @@ public class SceneFrameBench
             // The grown-up gate asking over the menu.
             if (Mode == "menu gate") ParentGate.Ask(() => { });
             for (int i = 0; i < 10; i++) Frame();
+            return;
+        }
+        if (Mode.StartsWith("chase", StringComparison.Ordinal))
+        {
+            _host.Boot(SceneTable.Chase);
+            for (int i = 0; i < 300; i++) Frame();
+            if (Mode == "chase") return;
+            var chase = Object.FindObjectOfType<ParkActivity>()!;
+            var m = chase.handle!.GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(m.X, m.Y);
+            _to = _from + new Vector2(0, 3f); // beside the molehills, never onto a figure
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Frame();
+            if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
             return;
         }
         bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
@@ -88,7 +107,7 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode is "dragging" or "cleanup dragging")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

@@ -20,6 +20,15 @@ public static class SceneObjects
         if (a != null) a.enabled = on;
     }
 
+    /// <summary>Switches an object's animation on and plays a state of it, if it has one.</summary>
+    public static void PlayAnimation(GameObject? obj, string state)
+    {
+        var a = obj != null ? obj.GetComponent<Animator>() : null;
+        if (a == null) return;
+        a.enabled = true;
+        a.Play(state);
+    }
+
     /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
     public static GameObject? Child(GameObject? obj, int i)
     {

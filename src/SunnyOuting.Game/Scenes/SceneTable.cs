@@ -41,6 +41,7 @@ public static class SceneTable
         r.Register(Picnic, "Picnic", Scene06Picnic.Build);
         r.Register(Park, "Park", Scene07Park.Build);
         r.Register(Grill, "Grill", Scene11Grill.Build);
+        r.Register(Chase, "Chase", Scene12Chase.Build);
         r.Register(CleanUp, "CleanUp", Scene15CleanUp.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
         r.Register(PaintLab, "PaintLab", Scene98PaintLab.Build);

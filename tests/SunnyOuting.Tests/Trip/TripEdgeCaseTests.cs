@@ -234,7 +234,8 @@ public sealed class TripEdgeCaseTests
         var d = new TripDriver(1, 7, scenes: r =>
         {
             SceneTable.Register(r);
-            r.Remove(SceneTable.Grill);
+            // Only the two stations this park is about: the ones built since are left out.
+            foreach (var (scene, _, _) in Scene07Park.Stations) r.Remove(scene);
             r.Register(8, "StandIn8", _ => Make.Setup(7));
             r.Register(15, "StandIn15", _ => Make.Setup(7));
         });
