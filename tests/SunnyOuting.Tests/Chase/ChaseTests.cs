@@ -34,6 +34,7 @@ public sealed class ChaseTests
 
         ChaseSteps.StrikeOne(h);
         Assert.True(TimeManaging.IsTimerOn);
+        Assert.False(d.Gm.jaliIndicator!.activeSelf);
         Assert.Equal("1", chase.counter_Text!.text);
         Assert.Contains(h.Audio.PlayedClips, c => c == "other_11");
         for (int i = 1; i < 4; i++) ChaseSteps.StrikeOne(h);
@@ -58,6 +59,13 @@ public sealed class ChaseTests
         h.Until(() => next.activeSelf, 3f, "the next button on the picnic");
         h.TapButton(next.name);
         d.AwaitScene(leadsTo);
+
+        // The chase never leads back to the park; its sign wears the star it earned when the time ran out.
+        LoadingScene.Open(SceneTable.Park);
+        h.Frame();
+        d.AwaitScene(SceneTable.Park);
+        var park = h.World.FindObjectOfType<ParkMap>(false)!;
+        Assert.True(park.stars[park.scenes.IndexOf(SceneTable.Chase)].activeSelf);
     }
 
     [Theory]
@@ -78,6 +86,7 @@ public sealed class ChaseTests
         var figure = chase.enemys[5];
         h.Until(() => !TripDriver.ColliderOn(figure) && figure.transform.parent!.GetComponent<Bottle>()!.IsDown, 10f, "the figure to be down");
         h.Press(TripDriver.At(chase.handle!));
+        Assert.True(d.Gm.jaliIndicator!.activeSelf, "the grid shows where to strike");
         h.DragTo(Scene12Chase.Holes[5] + new Vector2(0, 0.3f), 4);
         Assert.Equal(0, GameController.Counter);
         h.Release();

@@ -120,6 +120,7 @@ public sealed class ParkActivity : DragController
         t.DOLocalMove(low, 0.2f).OnComplete(() =>
             t.DOLocalMove(high, 0.2f).OnComplete(() =>
                 t.DOLocalMove(low, 0.2f).OnComplete(() => AfterBounce(mallet, figure, owner, bottle))));
+        gm.JaliIndecator(new Vector2(1.19f, -3.19f), new Vector3(0, 0, 180), false);
     }
 
     private void AfterBounce(GameObject mallet, GameObject figure, GameObject? owner, Bottle? bottle)
@@ -137,7 +138,6 @@ public sealed class ParkActivity : DragController
             // Once the time is up the mallet stays closed.
             if (TimeManaging.isHandle) SceneObjects.EnableCollider(mallet);
         });
-        gm.JaliIndecator(new Vector2(1.19f, -3.19f), new Vector3(0, 0, 180), false);
     }
 
     /// <summary>The chase's drop end: both colliders off, the default layer, the hand hidden, the lock free.</summary>
