@@ -105,14 +105,10 @@ public sealed class TextureCache : IDisposable
             if (kv.Value.IsCompleted) _uploadScratch.Add(kv.Key);
         foreach (var path in _uploadScratch) GetFile(path);
         _uploadScratch.Clear();
-        if (_decoding.Count == 0)
-        {
-            Application.artReady = true;
-            // The decoded pixels are garbage now: give their memory back while the loading screen shows.
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }
     }
+
+    /// <summary>Every preloaded page is on the GPU (whichever way it got there): the art is ready.</summary>
+    private void DecodingDrained() => Application.artReady = true;
 
     public SamplerState SamplerFor(GameTexture? t)
     {
@@ -171,10 +167,13 @@ public sealed class TextureCache : IDisposable
         try
         {
             AtlasDecoder.Image image;
-            if (_decoding.Remove(path, out var task)) image = task.GetAwaiter().GetResult();
+            if (_decoding.Remove(path, out var task))
+            {
+                if (_decoding.Count == 0) DecodingDrained();
+                image = task.GetAwaiter().GetResult();
+            }
             else image = AtlasDecoder.Decode(path);
-            t = new GpuTexture(_device, image.Width, image.Height);
-            t.SetData(image.Pixels);
+            using (image) t = Upload(image);
         }
         catch (NotSupportedException)
         {
@@ -189,6 +188,24 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
+    private const int StripBytes = 4 << 20;
+
+    /// <summary>Uploads decoded pixels in strips through one reusable staging buffer.</summary>
+    private GpuTexture Upload(AtlasDecoder.Image image)
+    {
+        var t = new GpuTexture(_device, image.Width, image.Height);
+        int rowBytes = image.Width * 4;
+        int rows = Math.Max(1, StripBytes / rowBytes);
+        if (_staging.Length < Math.Min(StripBytes, image.Length)) _staging = new byte[Math.Max(rowBytes, Math.Min(StripBytes, image.Length))];
+        for (int y = 0; y < image.Height; y += rows)
+        {
+            int n = Math.Min(rows, image.Height - y);
+            image.Rows(y, n).CopyTo(_staging);
+            t.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, image.Width, n), _staging, 0, n * rowBytes);
+        }
+        return t;
+    }
+
     /// <summary>A full-view background's own page: loaded while a scene shows it.</summary>
     private static bool IsBackgroundPage(string path) => Path.GetFileName(path).StartsWith("bg_", StringComparison.Ordinal);
 
@@ -197,6 +214,8 @@ public sealed class TextureCache : IDisposable
     {
         try
         {
+            // Only a file that starts as a PNG is decoded; a damaged page is drawn blank, never decoded.
+            if (!FileHeaders.TryReadPngSize(path, out _, out _)) throw new InvalidDataException("it is not a PNG image");
             using var stream = File.OpenRead(path);
             var t = GpuTexture.FromStream(_device, stream);
             var data = new byte[t.Width * t.Height * 4];
@@ -205,8 +224,9 @@ public sealed class TextureCache : IDisposable
             t.SetData(data);
             return t;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The image decoder reports a broken body in exceptions of its own.
             _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); its sprites are drawn as stand-ins");
             return White;
         }
