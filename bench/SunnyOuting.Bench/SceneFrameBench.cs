@@ -9,9 +9,10 @@ namespace SunnyOuting.Bench;
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
 /// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), the clean-up
-/// standing and with a piece of waste dragged about away from the bin, and the park chase with
+/// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
-/// beside the molehills ("chase mallet").
+/// beside the molehills ("chase mallet"), and the coffee truck's serving hatch standing ("stand")
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging").
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -22,7 +23,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -43,6 +44,11 @@ public class SceneFrameBench
             // The grown-up gate asking over the menu.
             if (Mode == "menu gate") ParentGate.Ask(() => { });
             for (int i = 0; i < 10; i++) Frame();
+            return;
+        }
+        if (Mode.StartsWith("stand", StringComparison.Ordinal))
+        {
+            StandSetup();
             return;
         }
         if (Mode.StartsWith("chase", StringComparison.Ordinal))
@@ -98,6 +104,27 @@ public class SceneFrameBench
         if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
     }
 
+    /// <summary>The coffee truck with its serving hatch open (the sun cream skipped), the cone ready to take.</summary>
+    private void StandSetup()
+    {
+        _host.Boot(SceneTable.CoffeeStand);
+        for (int i = 0; i < 330; i++) Frame();
+        var w = _host.World;
+        w.FindAnyByName("TruckScreen")!.SetActive(false);
+        w.FindAnyByName("StandScreen")!.SetActive(true);
+        var cone = w.FindAnyByName("Cone")!;
+        cone.GetComponent<BoxCollider2D>()!.enabled = true;
+        for (int i = 0; i < 30; i++) Frame();
+        if (Mode != "stand-dragging") return;
+        var p = cone.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(p.X, p.Y);
+        _to = _from + new Vector2(0.4f, -2.5f); // down to the customers and back, away from the tap
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (cone.GetComponent<CoffeAndIceScript>()!.selectedItem == null) throw new InvalidOperationException("the bench could not pick the cone up");
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -107,7 +134,6 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));
