@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests : IDisposable
         var run = _program.Run(["--scene", "99", "--screenshot", shot, "--at", "3", "--log", log, "--mute"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        var lines = File.ReadAllLines(log);
+        var lines = LogMessages(log);
         int loading = Array.IndexOf(lines, "scene 0 started"), gallery = Array.IndexOf(lines, "scene 99 started");
         Assert.True(loading >= 0 && gallery > loading, "the log should show scene 0 then scene 99:\n" + string.Join("\n", lines));
 
@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests : IDisposable
         var run = _program.Run(["--screenshot", shot, "--at", "1", "--log", log, "--mute"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        var lines = File.ReadAllLines(log).ToList();
+        var lines = LogMessages(log).ToList();
         int taken = lines.FindIndex(l => l.StartsWith("screenshot ")), menu = lines.IndexOf("scene 1 started");
         Assert.True(taken >= 0 && menu > taken, "the picture is taken on the loading screen, then the menu opens:\n" + string.Join("\n", lines));
         Assert.True(PngImage.Read(shot).DistinctColours() > 50);
@@ -78,6 +78,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(Brightness(usual) < 400, "unlocked, the back key opens the exit panel over the menu");
         Assert.True(Brightness(locked) > 400, "locked, the back key opens nothing: the menu shows unshaded");
     }
+
+    /// <summary>The log file's messages, without the time each line starts with.</summary>
+    private static string[] LogMessages(string path) =>
+        File.ReadAllLines(path).Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"^\d\d:\d\d:\d\d\.\d\d\d ", "")).ToArray();
 
     /// <summary>The menu (privacy already answered) after the back key, as a picture.</summary>
     private PngImage RunMenuWithEscape(string name, params string[] extra)
