@@ -261,13 +261,10 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);
-            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the window is opaque
-            using var picture = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, w, h);
-            picture.SetData(pixels);
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var stream = File.Create(file);
-            picture.SaveAsPng(stream, w, h);
+            PngFile.Save(GraphicsDevice, stream, w, h, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
