@@ -40,6 +40,7 @@ public static class SceneTable
         r.Register(Driving, "Driving", Scene05Driving.Build);
         r.Register(Picnic, "Picnic", Scene06Picnic.Build);
         r.Register(Park, "Park", Scene07Park.Build);
+        r.Register(FoodStall, "FoodStall", Scene10FoodStall.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
         r.Register(PaintLab, "PaintLab", Scene98PaintLab.Build);
         r.Register(Gallery, "Gallery", Scene99Gallery.Build);

@@ -24,6 +24,9 @@ public sealed class SceneRegistry
 
     public bool Contains(int index) => _scenes.ContainsKey(index);
 
+    /// <summary>Leaves a scene out of the build (a test that needs a scene missing).</summary>
+    public bool Remove(int index) => _scenes.Remove(index);
+
     public bool TryGet(int index, out SceneEntry entry) => _scenes.TryGetValue(index, out entry!);
 
     public IEnumerable<int> Indices => _scenes.Keys.OrderBy(k => k);

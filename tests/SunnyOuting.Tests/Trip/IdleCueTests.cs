@@ -22,7 +22,16 @@ public sealed class IdleCueTests
         d.H.Wait(0.7f);
         var idle = d.H.World.AllObjects.Select(o => o.GetComponent<IdleHand>()).Single(c => c != null)!;
         Assert.NotNull(d.Hand);
+        if (scene == SceneTable.Park) expected = FirstPlayableStation();
         Assert.Equal(expected, idle.Showing?.name);
+    }
+
+    /// <summary>The park cues the first station that can be played; with none built yet, the clean-up sign that leads home.</summary>
+    private static string FirstPlayableStation()
+    {
+        foreach (var (scene, _, _) in Scene07Park.Stations)
+            if (scene != SceneTable.CleanUp && SceneManager.IsInBuild(scene)) return "Station" + scene;
+        return "Station" + SceneTable.CleanUp;
     }
 
     [Fact]

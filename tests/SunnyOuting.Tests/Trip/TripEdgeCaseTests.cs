@@ -234,6 +234,8 @@ public sealed class TripEdgeCaseTests
         var d = new TripDriver(1, 7, scenes: r =>
         {
             SceneTable.Register(r);
+            // Only these two stations are in this build, whichever others have been built since.
+            foreach (var (scene, _, _) in Scene07Park.Stations) r.Remove(scene);
             r.Register(8, "StandIn8", _ => Make.Setup(7));
             r.Register(15, "StandIn15", _ => Make.Setup(7));
         });

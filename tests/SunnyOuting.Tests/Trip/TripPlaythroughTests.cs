@@ -18,8 +18,10 @@ public sealed class TripPlaythroughTests
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
         TripSteps.Park(d);
-        // Each step above asserts what it must show; with no station built yet the park's clean-up sign leads home.
-        Assert.Equal(SceneTable.Menu, d.Scene);
+        // Each step above asserts what it must show; with no station built yet the park's clean-up sign leads home,
+        // otherwise the child stays in the park to pick a station.
+        bool stationBuilt = Scene07Park.Stations.Any(st => st.scene != SceneTable.CleanUp && SceneManager.IsInBuild(st.scene));
+        Assert.Equal(stationBuilt ? SceneTable.Park : SceneTable.Menu, d.Scene);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }
