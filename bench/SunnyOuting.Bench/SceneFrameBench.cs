@@ -8,7 +8,11 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, and the main menu standing with its banner up.
+/// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
+/// standing and with a piece of waste dragged about away from the bin, the park chase with
+/// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
+/// beside the molehills ("chase mallet"), and the coffee truck's serving hatch standing ("stand")
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging").
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -19,7 +23,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -27,8 +31,10 @@ public class SceneFrameBench
     {
         StaticState.ResetAll();
         SelectionScript.scene_Id = 1;
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1 });
-        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs }, SceneTable.Register);
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["PRIVACY"] = 1, ["ConsentSet"] = 1, [RateUsScript.IsWeRated] = 1 });
+        // The game's own log keeps no entries either; a growing list would count as the scene's bytes.
+        var log = new EngineLog { KeepEntries = false };
+        _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs, Log = log }, SceneTable.Register);
         if (Mode == "menu")
         {
             // Through the loading screen, as at program start, so the ad network is made and started.
@@ -37,8 +43,42 @@ public class SceneFrameBench
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
             return;
         }
-        _host.Boot(Mode == "driving" ? 5 : 3);
+        if (Mode.StartsWith("stand", StringComparison.Ordinal))
+        {
+            StandSetup();
+            return;
+        }
+        if (Mode.StartsWith("chase", StringComparison.Ordinal))
+        {
+            _host.Boot(SceneTable.Chase);
+            for (int i = 0; i < 300; i++) Frame();
+            if (Mode == "chase") return;
+            var chase = Object.FindObjectOfType<ParkActivity>()!;
+            var m = chase.handle!.GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(m.X, m.Y);
+            _to = _from + new Vector2(0, 3f); // beside the molehills, never onto a figure
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Frame();
+            if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
+            return;
+        }
+        bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
+        _host.Boot(Mode == "driving" ? 5 : cleanUp ? SceneTable.CleanUp : 3);
         for (int i = 0; i < 300; i++) Frame();
+        if (cleanUp)
+        {
+            if (Mode == "cleanup") return;
+            var plastic = Object.FindObjectOfType<PlasticMaterial>()!;
+            var c = plastic.dust_Equip[0].GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(c.X, c.Y);
+            _to = _from + new Vector2(0, 1.5f);
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 120; i++) Frame();
+            if (plastic.selectedItem == null) throw new InvalidOperationException("the bench could not pick the piece up");
+            return;
+        }
         if (Mode == "driving")
         {
             var map = Object.FindObjectOfType<DrivingScript>()!;
@@ -61,6 +101,27 @@ public class SceneFrameBench
         if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
     }
 
+    /// <summary>The coffee truck with its serving hatch open (the sun cream skipped), the cone ready to take.</summary>
+    private void StandSetup()
+    {
+        _host.Boot(SceneTable.CoffeeStand);
+        for (int i = 0; i < 330; i++) Frame();
+        var w = _host.World;
+        w.FindAnyByName("TruckScreen")!.SetActive(false);
+        w.FindAnyByName("StandScreen")!.SetActive(true);
+        var cone = w.FindAnyByName("Cone")!;
+        cone.GetComponent<BoxCollider2D>()!.enabled = true;
+        for (int i = 0; i < 30; i++) Frame();
+        if (Mode != "stand-dragging") return;
+        var p = cone.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(p.X, p.Y);
+        _to = _from + new Vector2(0.4f, -2.5f); // down to the customers and back, away from the tap
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (cone.GetComponent<CoffeAndIceScript>()!.selectedItem == null) throw new InvalidOperationException("the bench could not pick the cone up");
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -70,7 +131,6 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode == "dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

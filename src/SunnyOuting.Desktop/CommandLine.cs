@@ -19,6 +19,10 @@ public sealed class LaunchOptions
     public bool Kiosk;
     public string? ScriptFile;
     public bool Help;
+    /// <summary>Exit right after the first frame is shown (for timing start-up).</summary>
+    public bool FirstFrameExit;
+    /// <summary>Print memory and frame-time figures when the program ends.</summary>
+    public bool Stats;
 }
 
 /// <summary>Reads the command line; a mistake comes back as one sentence for the user.</summary>
@@ -42,6 +46,8 @@ public static class CommandLine
           --kiosk               locked play: full screen, F11 and the back key's exit off,
                                 closing the window asks a grown-up
           --script FILE         replay a pointer script in the window, then exit
+          --first-frame-exit    close right after the first frame is shown (start-up timing)
+          --stats               print memory and frame times when the program ends
           --help                show this text
 
         Preferences are kept in $XDG_CONFIG_HOME/sunny-outing/preferences.json
@@ -74,6 +80,12 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options.FullScreen = true;
+                    break;
+                case "--first-frame-exit":
+                    options.FirstFrameExit = true;
+                    break;
+                case "--stats":
+                    options.Stats = true;
                     break;
                 case "--kiosk":
                     options.Kiosk = true;

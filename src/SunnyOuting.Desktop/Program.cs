@@ -1,5 +1,6 @@
 using SunnyOuting.Desktop;
 using SunnyOuting.Desktop.Audio;
+using SunnyOuting.Desktop.Rendering;
 using SunnyOuting.Game;
 using SunnyOuting.Platform;
 
@@ -67,9 +68,13 @@ namespace SunnyOuting.Desktop
             }
             else log.AddSink(logWriter!);
 
+            // The art decodes on worker threads while the window opens and the loading screen shows.
+            TextureCache.StartDecoding(GameAssets.StartUpPages());
             GameSettings.LoadForThisMachine(m => log.Warning(m));
             var audio = options.Mute ? new SilentAudioBackend() : MonoGameAudio.Create(log);
             var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());
+            // Locked play that a grown-up switched on opens full screen straight away.
+            if (preferences.Load(log).GetValueOrDefault(ParentSettings.LockedKey) != 0) options.FullScreen = true;
             var urls = new DesktopUrlLauncher();
 
             EngineHost MakeHost(IInputBackend input, IScreenReadback readback)

@@ -55,7 +55,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
             SynchronizeWithVerticalRetrace = true,
-            IsFullScreen = options.FullScreen,
+            IsFullScreen = options.FullScreen || options.Kiosk,
             HardwareModeSwitch = false,
         };
         IsFixedTimeStep = true;
@@ -102,6 +102,12 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
+        if (_options.FirstFrameExit && _drawnFrames > 0)
+        {
+            Console.WriteLine($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+            Exit();
+            return;
+        }
         UpdateView();
         FollowLockedPlay();
         ToggleFullScreenOnF11();
@@ -147,6 +153,9 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         {
             var pp = GraphicsDevice.PresentationParameters;
             _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
             _graphics.IsFullScreen = true;
             _graphics.ApplyChanges();
         }
@@ -207,6 +216,41 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             }
         }
         base.Draw(gameTime);
+        _drawnFrames++;
+    }
+
+    private int _drawnFrames;
+    /// <summary>Frame figures start after five seconds: start-up and the first scene change are behind.</summary>
+    private const int StatsFrom = 300;
+    private readonly System.Diagnostics.Stopwatch _presentClock = new();
+    private double _presentMs;
+    private int _presentCount;
+    private long _allocatedAtStatsStart;
+
+    protected override void EndDraw()
+    {
+        if (!_options.Stats)
+        {
+            base.EndDraw();
+            return;
+        }
+        _presentClock.Restart();
+        base.EndDraw();
+        if (_drawnFrames > StatsFrom)
+        {
+            _presentMs += _presentClock.Elapsed.TotalMilliseconds;
+            _presentCount++;
+        }
+        else if (_drawnFrames == StatsFrom) _allocatedAtStatsStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Memory and frame figures for --stats, printed when the window closes.</summary>
+    private void PrintStats()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        long perFrame = _presentCount > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStatsStart) / Math.Max(1, _drawnFrames - StatsFrom) : 0;
+        Console.WriteLine($"stats: scene {World?.ActiveSceneIndex}, resident {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, " +
+            $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed, present {(_presentCount > 0 ? _presentMs / _presentCount : 0):F2} ms over {_presentCount} frames, {perFrame} B allocated a frame");
     }
 
     private bool SaveScreenshot(string file)
@@ -245,6 +289,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_options.Stats) PrintStats();
         _readback.Renderer = null;
         _renderer?.Dispose();
         base.UnloadContent();

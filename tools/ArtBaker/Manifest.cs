@@ -33,6 +33,7 @@ public static class Manifest
                     foreach (var v in b) w.WriteNumberValue(v);
                     w.WriteEndArray();
                 }
+                if (s.Opaque) w.WriteBoolean("opaque", true);
                 w.WriteString("source", s.Source);
                 w.WriteString("sourceHash", s.Hash);
                 w.WriteEndObject();

@@ -58,25 +58,50 @@ public static class Program
             if (!sources.Contains(o + ".svg"))
                 throw new InvalidOperationException($"outlines.txt names {o}, which has no source");
 
-        var atlases = Packer.Pack(sprites);
+        // The loading screen's pictures get a small atlas of their own, so the first frame needs
+        // almost no art; each full-view background gets its own, loaded only while a scene shows it;
+        // everything else shares the common atlases.
+        var first = ReadNames(Path.Combine(toolDir, "first.txt"));
+        foreach (var f in first)
+            if (!sprites.Any(s => s.Name == f))
+                throw new InvalidOperationException($"first.txt names {f}, which has no source");
+        var groups = new List<(string Prefix, List<Sprite> Sprites)>
+        {
+            ("first", sprites.Where(s => first.Contains(s.Name) && !IsBackground(s)).ToList()),
+        };
+        foreach (var bg in sprites.Where(IsBackground))
+            groups.Add(("bg_" + bg.Name, new List<Sprite> { bg }));
+        groups.Add(("atlas", sprites.Where(s => !first.Contains(s.Name) && !IsBackground(s)).ToList()));
+
         Directory.CreateDirectory(outDir);
         var atlasNames = new List<string>();
-        for (int i = 0; i < atlases.Count; i++)
+        foreach (var (prefix, members) in groups)
         {
-            string atlasName = $"atlas{i}.png";
-            atlasNames.Add(atlasName);
-            WriteIfChanged(Path.Combine(outDir, atlasName), Png.Encode(atlases[i]));
+            if (members.Count == 0) continue;
+            var images = Packer.Pack(members, atlasNames.Count);
+            for (int i = 0; i < images.Count; i++)
+            {
+                string atlasName = prefix == "atlas" ? $"atlas{i}.png" : images.Count == 1 ? prefix + ".png" : $"{prefix}{i}.png";
+                atlasNames.Add(atlasName);
+                WriteIfChanged(Path.Combine(outDir, atlasName), Png.Encode(images[i]));
+            }
         }
-        // Remove atlases left over from a bake that needed more of them.
-        foreach (var stale in Directory.GetFiles(outDir, "atlas*.png"))
-            if (!atlasNames.Contains(Path.GetFileName(stale)))
+        // Remove atlases left over from an earlier bake.
+        foreach (var stale in Directory.GetFiles(outDir, "*.png"))
+            if (IsAtlasPage(Path.GetFileName(stale)) && !atlasNames.Contains(Path.GetFileName(stale)))
                 File.Delete(stale);
 
         WriteIfChanged(Path.Combine(outDir, "manifest.json"), Manifest.Write(PixelsPerUnit, atlasNames, sprites));
         WindowIcon.Bake(Path.Combine(repo, "assets", "icon", "sunny-outing.svg"), outDir);
-        Console.WriteLine($"{sprites.Count} sprites in {atlases.Count} atlases");
+        Console.WriteLine($"{sprites.Count} sprites in {atlasNames.Count} atlases");
         return 0;
     }
+
+    static bool IsAtlasPage(string file) =>
+        file.StartsWith("atlas", StringComparison.Ordinal) || file.StartsWith("bg_", StringComparison.Ordinal) || file == "first.png";
+
+    /// <summary>A picture that fills the whole view (1920 × 1084 window pixels or more).</summary>
+    static bool IsBackground(Sprite s) => s.Image.Width >= 1900 && s.Image.Height >= 1060;
 
     static int Check(string srcDir, string manifestPath)
     {
@@ -138,11 +163,20 @@ public sealed class Rgba(int width, int height)
     public int Width { get; } = width;
     public int Height { get; } = height;
     public byte[] Pixels { get; } = new byte[width * height * 4];
+
+    public bool IsOpaque()
+    {
+        for (int i = 3; i < Pixels.Length; i += 4)
+            if (Pixels[i] != 255) return false;
+        return true;
+    }
 }
 
 public sealed record Sprite(string Name, string Source, string Hash, Rgba Image, double PivotX, double PivotY, int[]? Border)
 {
     public int Atlas { get; set; }
+    /// <summary>Every pixel fully opaque: the renderer may draw it without blending and skip what it hides.</summary>
+    public bool Opaque => Image.IsOpaque();
     public int X { get; set; }
     public int Y { get; set; }
 }
@@ -290,7 +324,7 @@ public static class Rasteriser
 public static class Packer
 {
     /// <summary>Shelf packing, tallest first, into as few atlases as fit.</summary>
-    public static List<Rgba> Pack(List<Sprite> sprites)
+    public static List<Rgba> Pack(List<Sprite> sprites, int firstAtlas = 0)
     {
         int pad = Program.Padding;
         var order = sprites
@@ -330,6 +364,7 @@ public static class Packer
         }
         foreach (var s in sprites)
             Blit(images[s.Atlas], s, pad);
+        foreach (var s in sprites) s.Atlas += firstAtlas;
         return images;
     }
 

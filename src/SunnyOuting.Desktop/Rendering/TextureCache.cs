@@ -6,9 +6,11 @@ using GameTexture = SunnyOuting.Platform.Texture2D;
 namespace SunnyOuting.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the game's textures. Atlas files load once and are converted to
-/// premultiplied alpha. Pixel textures upload when their version changed, at most once a
-/// frame, flipped to top-down rows and premultiplied; copies unused for a while are released.
+/// The GPU copies of the game's textures. Atlas pages decode straight to premultiplied pixels
+/// (on worker threads when preloaded) and upload once, with no read-back; a full-view background's
+/// page is released when no scene has drawn it for a while. Pixel textures upload when their
+/// version changed, at most once a frame, flipped to top-down rows and premultiplied; copies
+/// unused for a while are released.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -24,7 +26,16 @@ public sealed class TextureCache : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly EngineLog _log;
-    private readonly Dictionary<string, GpuTexture> _files = new(StringComparer.Ordinal);
+    private sealed class FileEntry
+    {
+        public required GpuTexture Gpu;
+        public bool Releasable;
+        public int UsedFrame;
+    }
+
+    private readonly Dictionary<string, FileEntry> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<AtlasDecoder.Image>> _decoding = new(StringComparer.Ordinal);
+    private readonly List<string> _uploadScratch = new(8);
     private readonly Dictionary<GameTexture, PixelEntry> _pixels = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameTexture> _releaseScratch = new(8);
     private byte[] _staging = Array.Empty<byte>();
@@ -39,6 +50,12 @@ public sealed class TextureCache : IDisposable
         _log = log;
         White = new GpuTexture(device, 1, 1);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        lock (Early)
+        {
+            foreach (var kv in Early) _decoding[kv.Key] = kv.Value;
+            Early.Clear();
+        }
+        if (_decoding.Count > 0) Application.artReady = false;
         _samplers = new[]
         {
             SamplerState.PointClamp, SamplerState.PointWrap, Make(TextureFilter.Point, TextureAddressMode.Mirror),
@@ -49,12 +66,49 @@ public sealed class TextureCache : IDisposable
     private static SamplerState Make(TextureFilter f, TextureAddressMode mode) =>
         new() { Filter = f, AddressU = mode, AddressV = mode, AddressW = mode };
 
-    /// <summary>Called once at the start of every drawn frame.</summary>
+    private static readonly Dictionary<string, Task<AtlasDecoder.Image>> Early = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding pages before the window (and so this cache) exists; the cache takes them over.</summary>
+    public static void StartDecoding(IEnumerable<string> paths)
+    {
+        lock (Early)
+            foreach (var path in paths)
+                if (!Early.ContainsKey(path)) Early[path] = Task.Run(() => AtlasDecoder.Decode(path));
+    }
+
+    /// <summary>
+    /// Starts decoding atlas pages on worker threads, in the order given. Until each has been
+    /// uploaded, <see cref="Application.artReady"/> stays false.
+    /// </summary>
+    public void Preload(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (_files.ContainsKey(path) || _decoding.ContainsKey(path)) continue;
+            _decoding[path] = Task.Run(() => AtlasDecoder.Decode(path));
+        }
+        Application.artReady = _decoding.Count == 0;
+    }
+
+    /// <summary>Called once at the start of every drawn frame: uploads what the workers finished.</summary>
     public void BeginFrame()
     {
         _frame++;
+        if (_decoding.Count > 0) UploadDecoded();
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
     }
+
+    private void UploadDecoded()
+    {
+        _uploadScratch.Clear();
+        foreach (var kv in _decoding)
+            if (kv.Value.IsCompleted) _uploadScratch.Add(kv.Key);
+        foreach (var path in _uploadScratch) GetFile(path);
+        _uploadScratch.Clear();
+    }
+
+    /// <summary>Every preloaded page is on the GPU (whichever way it got there): the art is ready.</summary>
+    private void DecodingDrained() => Application.artReady = true;
 
     public SamplerState SamplerFor(GameTexture? t)
     {
@@ -104,23 +158,78 @@ public sealed class TextureCache : IDisposable
 
     private GpuTexture GetFile(string path)
     {
-        if (_files.TryGetValue(path, out var t)) return t;
+        if (_files.TryGetValue(path, out var entry))
+        {
+            entry.UsedFrame = _frame;
+            return entry.Gpu;
+        }
+        GpuTexture t;
         try
         {
+            AtlasDecoder.Image image;
+            if (_decoding.Remove(path, out var task))
+            {
+                if (_decoding.Count == 0) DecodingDrained();
+                image = task.GetAwaiter().GetResult();
+            }
+            else image = AtlasDecoder.Decode(path);
+            using (image) t = Upload(image);
+        }
+        catch (NotSupportedException)
+        {
+            t = LoadOtherPng(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException)
+        {
+            _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); its sprites are drawn as stand-ins");
+            t = White;
+        }
+        _files[path] = new FileEntry { Gpu = t, Releasable = IsBackgroundPage(path) && !ReferenceEquals(t, White), UsedFrame = _frame };
+        return t;
+    }
+
+    private const int StripBytes = 4 << 20;
+
+    /// <summary>Uploads decoded pixels in strips through one reusable staging buffer.</summary>
+    private GpuTexture Upload(AtlasDecoder.Image image)
+    {
+        var t = new GpuTexture(_device, image.Width, image.Height);
+        int rowBytes = image.Width * 4;
+        int rows = Math.Max(1, StripBytes / rowBytes);
+        if (_staging.Length < Math.Min(StripBytes, image.Length)) _staging = new byte[Math.Max(rowBytes, Math.Min(StripBytes, image.Length))];
+        for (int y = 0; y < image.Height; y += rows)
+        {
+            int n = Math.Min(rows, image.Height - y);
+            image.Rows(y, n).CopyTo(_staging);
+            t.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, image.Width, n), _staging, 0, n * rowBytes);
+        }
+        return t;
+    }
+
+    /// <summary>A full-view background's own page: loaded while a scene shows it.</summary>
+    private static bool IsBackgroundPage(string path) => Path.GetFileName(path).StartsWith("bg_", StringComparison.Ordinal);
+
+    /// <summary>A PNG the atlas decoder does not read: the window library decodes it, then it is premultiplied.</summary>
+    private GpuTexture LoadOtherPng(string path)
+    {
+        try
+        {
+            // Only a file that starts as a PNG is decoded; a damaged page is drawn blank, never decoded.
+            if (!FileHeaders.TryReadPngSize(path, out _, out _)) throw new InvalidDataException("it is not a PNG image");
             using var stream = File.OpenRead(path);
-            t = GpuTexture.FromStream(_device, stream);
+            var t = GpuTexture.FromStream(_device, stream);
             var data = new byte[t.Width * t.Height * 4];
             t.GetData(data);
             Premultiply(data);
             t.SetData(data);
+            return t;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log.Error($"texture {Path.GetFileName(path)} could not be loaded: {e.Message}");
-            t = White;
+            // The image decoder reports a broken body in exceptions of its own.
+            _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); its sprites are drawn as stand-ins");
+            return White;
         }
-        _files[path] = t;
-        return t;
     }
 
     internal static void Premultiply(Span<byte> rgba)
@@ -146,11 +255,20 @@ public sealed class TextureCache : IDisposable
             _pixels.Remove(key);
         }
         _releaseScratch.Clear();
+        _uploadScratch.Clear();
+        foreach (var kv in _files)
+            if (kv.Value.Releasable && _frame - kv.Value.UsedFrame > ReleaseAfterFrames) _uploadScratch.Add(kv.Key);
+        foreach (var path in _uploadScratch)
+        {
+            _files[path].Gpu.Dispose();
+            _files.Remove(path);
+        }
+        _uploadScratch.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var t in _files.Values) if (!ReferenceEquals(t, White)) t.Dispose();
+        foreach (var f in _files.Values) if (!ReferenceEquals(f.Gpu, White)) f.Gpu.Dispose();
         foreach (var e in _pixels.Values) e.Gpu.Dispose();
         _files.Clear();
         _pixels.Clear();

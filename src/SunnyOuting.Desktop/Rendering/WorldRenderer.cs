@@ -83,15 +83,21 @@ public sealed class WorldRenderer : IDisposable
         _pixelsPerWorld = pixelsPerWorld;
         _batch.Begin(left, right, bottom, top);
 
-        // The camera's background fills the view.
-        var bg = cam.backgroundColor;
-        bg.a = 1f;
-        Rect(_textures.White, SamplerState.LinearClamp, new Affine2(1, 0, 0, 1, 0, 0), left, bottom, right, top,
-            0, 0, 1, 1, TextDrawer.Premultiplied(bg, 1f));
-
         _list.Build(world);
+        // Where an opaque picture covers the whole view, nothing drawn before it can show: the
+        // camera's colour and the hidden layers are skipped (each would fill the window again).
+        int start = TopCover(left, right, bottom, top);
+        if (start < 0)
+        {
+            var bg = cam.backgroundColor;
+            bg.a = 1f;
+            Rect(_textures.White, SamplerState.LinearClamp, new Affine2(1, 0, 0, 1, 0, 0), left, bottom, right, top,
+                0, 0, 1, 1, TextDrawer.Premultiplied(bg, 1f));
+            start = 0;
+        }
+
         var graphics = _list.Graphics;
-        for (int i = 0; i < _list.Count; i++)
+        for (int i = start; i < _list.Count; i++)
         {
             ref var item = ref _list[i];
             switch (item.kind)
@@ -122,6 +128,29 @@ public sealed class WorldRenderer : IDisposable
             }
         }
         _batch.Flush();
+    }
+
+    /// <summary>The last item of the draw list that is an opaque sprite covering the whole view, or -1.</summary>
+    private int TopCover(float left, float right, float bottom, float top)
+    {
+        Span<NVector2> c = stackalloc NVector2[4];
+        for (int i = _list.Count - 1; i >= 0; i--)
+        {
+            ref var item = ref _list[i];
+            if (item.kind != DrawKind.Sprite) continue;
+            var sr = (SpriteRenderer)item.component;
+            var sprite = sr.sprite;
+            if (sprite == null || !sprite.opaque || sr.color.a < 1f) continue;
+            var m = Affine2.From(sr.transform.localToWorldMatrix);
+            if (m.b != 0 || m.c != 0) continue; // turned: not a plain rectangle
+            sr.GetLocalCorners(c);
+            var p0 = m.Apply(c[0].X, c[0].Y);
+            var p2 = m.Apply(c[2].X, c[2].Y);
+            if (MathF.Min(p0.X, p2.X) <= left && MathF.Max(p0.X, p2.X) >= right &&
+                MathF.Min(p0.Y, p2.Y) <= bottom && MathF.Max(p0.Y, p2.Y) >= top)
+                return i;
+        }
+        return -1;
     }
 
     // ----- sprites and images -----

@@ -8,8 +8,7 @@ namespace SunnyOuting.Game;
 /// for its scene through the loading screen. A station finished in this run wears a star, the hand
 /// rests on the first station not visited yet, and the clean-up station, the way home, pulses
 /// once every other station that can be played has its star. A station whose scene is not in the
-/// build is greyed and does nothing; the clean-up station is always open, and while its own scene
-/// is not in the build it leads straight home to the main menu.
+/// build is greyed and does nothing; the clean-up station, the way home, is always open.
 /// </summary>
 public sealed class ParkMap : DragController
 {
@@ -46,7 +45,8 @@ public sealed class ParkMap : DragController
 
     public override void Start()
     {
-        if (lastStation != 0) finished.Add(lastStation);
+        // A station is finished only when its own end led here: left through home, it was not.
+        if (lastStation != 0 && LoadingScene.cameFrom == lastStation) finished.Add(lastStation);
         lastStation = 0;
 
         int cleanUp = scenes.IndexOf(cleanUp_Scene);
@@ -114,20 +114,29 @@ public sealed class ParkMap : DragController
         {
             if (!Hit(stations[i])) continue;
             int scene = scenes[i];
-            bool home = scene == cleanUp_Scene && !SceneManager.IsInBuild(scene);
-            if (home) scene = SceneTable.Menu;
-            else if (!SceneManager.IsInBuild(scene)) return;
-            _leaving = true;
-            if (!home)
+            if (!SceneManager.IsInBuild(scene))
             {
-                visited.Add(scene);
-                lastStation = scene;
+                NotBuiltYet(stations[i]);
+                return;
             }
+            _leaving = true;
+            visited.Add(scene);
+            lastStation = scene;
             GameManager.Instance.ButtonSound(1, 0, new Vector2(location.X, location.Y));
             GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
             LoadingScene.Open(scene);
             return;
         }
+    }
+
+    /// <summary>A station that cannot be played yet still answers a tap: a click and a little shake.</summary>
+    private static void NotBuiltYet(GameObject sign)
+    {
+        GameManager.Instance.ButtonclickSound(0);
+        var t = sign.transform;
+        if (Engine.World.Tweens.IsTweening(t)) return;
+        t.DOLocalRotate(new Vector3(0, 0, 7), 0.07f).SetEase(Ease.InOutSine).SetLoops(4, LoopType.Yoyo)
+            .OnComplete(() => t.localEulerAngles = Vector3.Zero);
     }
 
     private void Grey(GameObject sign)

@@ -73,7 +73,7 @@ public static class GameManagerTemplate
         }
 
         // The hand's fingertip sits at its object's position; the sprite bobs towards it and back.
-        gm.indicator = Bobbing(root, "indicator", "hand_point", 1.35f, new Vector3(0.08f, -0.62f, 0), 0.22f, out gm.hand);
+        gm.indicator = Bobbing(root, "indicator", "hand_point", 1.5f, new Vector3(0.08f, -0.62f, 0), 0.22f, out gm.hand);
         gm.arrowIndicator = Bobbing(root, "arrowIndicator", "arrow_indicator", 1.25f, new Vector3(0, -0.6f, 0), 0.2f, out _);
         gm.jaliIndicator = Bobbing(root, "jaliIndicator", "grid_indicator", 1.8f, Vector3.Zero, 0f, out _);
 

@@ -33,6 +33,8 @@ public sealed class LoadingScene : MonoBehaviour
     public Prefab? game_Manager;
     /// <summary>The scene the loading screen opens when its bar is full.</summary>
     public static int sceneIndex = SceneTable.Menu;
+    /// <summary>The scene that last opened the loading screen through <see cref="Open"/>.</summary>
+    public static int cameFrom = -1;
     public GameObject? FillingBar;
     public GameObject? LoadingBg;
     public static int currentaddnumber;
@@ -49,6 +51,7 @@ public sealed class LoadingScene : MonoBehaviour
     {
         _instance = null;
         sceneIndex = SceneTable.Menu;
+        cameFrom = -1;
         currentaddnumber = 0;
         is_Create = false;
     }
@@ -86,9 +89,11 @@ public sealed class LoadingScene : MonoBehaviour
             _bar.size = new Vector2(width + Speed * Time.deltaTime, BarHeight);
             return;
         }
+        _bar.size = new Vector2(FullWidth, BarHeight);
+        // A full bar waits for the art the window is still preparing, and no longer.
+        if (!Application.artReady) return;
         ads_Script?.HideAnyBanner();
         isOk = false;
-        _bar.size = new Vector2(FullWidth, BarHeight);
         SceneManager.LoadScene(Target(sceneIndex));
     }
 
@@ -98,6 +103,7 @@ public sealed class LoadingScene : MonoBehaviour
     /// </summary>
     public static void Open(int scene)
     {
+        cameFrom = SceneManager.GetActiveScene().buildIndex;
         sceneIndex = scene;
         SceneManager.LoadScene(SceneTable.Loading);
     }

@@ -20,6 +20,15 @@ public static class SceneObjects
         if (a != null) a.enabled = on;
     }
 
+    /// <summary>Switches an object's animation on and plays a state of it, if it has one.</summary>
+    public static void PlayAnimation(GameObject? obj, string state)
+    {
+        var a = obj != null ? obj.GetComponent<Animator>() : null;
+        if (a == null) return;
+        a.enabled = true;
+        a.Play(state);
+    }
+
     /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
     public static GameObject? Child(GameObject? obj, int i)
     {
@@ -33,4 +42,21 @@ public static class SceneObjects
     {
         for (int i = Math.Max(0, from); i <= to && i < list.Count; i++) EnableCollider(list[i], on);
     }
+
+    /// <summary>The alpha of the object's sprite; 0 when it has none.</summary>
+    public static float Alpha(GameObject? obj)
+    {
+        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
+        return sr != null ? sr.color.a : 0f;
+    }
+
+    /// <summary>Sets the object's sprite to white with alpha <paramref name="a"/>, kept within 0..1.</summary>
+    public static void SetAlpha(GameObject? obj, float a)
+    {
+        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
+        if (sr != null) sr.color = new Color(1, 1, 1, Math.Clamp(a, 0f, 1f));
+    }
+
+    /// <summary>Adds <paramref name="by"/> to the alpha of the object's sprite.</summary>
+    public static void AddAlpha(GameObject? obj, float by) => SetAlpha(obj, Alpha(obj) + by);
 }

@@ -13,14 +13,7 @@ public sealed partial class AdsScript
         if (scene == 1 && online)
         {
             if (!PlayerPrefs.HasKey("PRIVACY")) Debug.Log("Not initialize");
-            else if (GameManager.Ads_Intialize)
-            {
-                ads?.InitializeAds();
-                GameManager.Ads_Intialize = false;
-                PlayerPrefs.SetInt("PRIVACY", 1);
-                PlayerPrefs.Save();
-                Debug.Log("initialize");
-            }
+            else if (GameManager.Ads_Intialize) ads?.StartWhenAnswered();
         }
         if (!is_Active || !online || GameManager.Ads_Intialize) return;
         if (is_Banner)

@@ -4,7 +4,8 @@ namespace SunnyOuting.Game;
 
 /// <summary>
 /// The consent panel: asks once whether advertising may be personalised, stores the answer in
-/// "ConsentSet" and starts the advertisement network either way.
+/// "ConsentSet" and starts the advertisement network either way (online). Until it is answered
+/// no advertisement is requested.
 /// </summary>
 public sealed class ConcentAndPolicy : MonoBehaviour
 {
@@ -16,7 +17,7 @@ public sealed class ConcentAndPolicy : MonoBehaviour
         if (!PlayerPrefs.HasKey("ConsentSet")) consentPanel?.SetActive(true);
         else
         {
-            MobAdsNetwork.instance?.InitializeAds();
+            MobAdsNetwork.instance?.StartWhenAnswered();
             consentPanel?.SetActive(false);
         }
     }
@@ -30,7 +31,7 @@ public sealed class ConcentAndPolicy : MonoBehaviour
         PlayerPrefs.SetInt("ConsentSet", consent);
         PlayerPrefs.Save();
         consentPanel?.SetActive(false);
-        MobAdsNetwork.instance?.InitializeAds();
+        MobAdsNetwork.instance?.StartWhenAnswered();
     }
 
     public void ShowPrivacy() => privacyPanel?.SetActive(true);

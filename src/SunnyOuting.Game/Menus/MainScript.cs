@@ -87,14 +87,12 @@ public sealed class MainScript : MonoBehaviour
 
     public void PrivacyOk()
     {
-        if (!PlayerPrefs.HasKey(PRIVACY) && GameManager.Ads_Intialize)
+        // The tick is the privacy answer only: whether ads may be personalised is the consent
+        // panel's question, and no ad is requested before it is answered.
+        if (!PlayerPrefs.HasKey(PRIVACY))
         {
             PlayerPrefs.SetInt(string.Format("{0}", PRIVACY), 1);
-            PlayerPrefs.SetInt("ConsentSet", 1);
             PlayerPrefs.Save();
-            MobAdsNetwork.instance?.InitializeAds();
-            Debug.Log("initialize");
-            GameManager.Ads_Intialize = false;
         }
         privacy_Policy?.SetActive(false);
         GameManager.Instance.ButtonSound(4, 1, GameManager.PressedPosition());

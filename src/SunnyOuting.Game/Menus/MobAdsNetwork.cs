@@ -83,14 +83,87 @@ public sealed class MobAdsNetwork : MonoBehaviour
 
     // ----- initialisation -----
 
+    /// <summary>The consent question has an answer (stored in "ConsentSet").</summary>
+    public static bool ConsentAnswered => PlayerPrefs.HasKey("ConsentSet");
+
+    /// <summary>
+    /// Starts the network once the consent question is answered, and only online: before the
+    /// answer no request may go out, and offline every load would only fail. A later call (a
+    /// changed answer) passes the new answer on and reloads what was loaded with the old one.
+    /// Returns whether the network is started.
+    /// </summary>
+    public bool StartWhenAnswered()
+    {
+        if (!ConsentAnswered) return false;
+        if (Application.internetReachability == NetworkReachability.NotReachable) return false;
+        if (GameManager.Ads_Intialize)
+        {
+            GameManager.Ads_Intialize = false;
+            Debug.Log("initialize");
+        }
+        InitializeAds();
+        return true;
+    }
+
     public void InitializeAds()
     {
         // The mediation partner always hears the latest answer, also after initialisation,
         // so a consent withdrawn later in the run is not left behind as a yes.
         bool consent = PlayerPrefs.HasKey("ConsentSet") && PlayerPrefs.GetInt("ConsentSet") == 1;
         MediationAdapter.SetGdprConsent(consent);
-        if (initialized) return;
+        if (initialized)
+        {
+            if (consent != _loadedWithConsent) ReloadAll();
+            return;
+        }
         MobileAds.Initialize(HandleInitializeComplete);
+    }
+
+    /// <summary>The consent the loaded advertisements were requested with.</summary>
+    private bool _loadedWithConsent;
+
+    /// <summary>A changed answer: banner, interstitial and rewarded advertisement are requested afresh.</summary>
+    private void ReloadAll()
+    {
+        _loadedWithConsent = PlayerPrefs.GetInt("ConsentSet", 0) == 1;
+        StopRetries();
+        if (bannerUsed) loadBanner();
+        if (intersitialUsed && MobileAds.Showing == null)
+        {
+            if (interstitial != null) SubscribeInterstitial(interstitial, false);
+            LoadInterstitial(Math.Max(0, interstitialCounter));
+        }
+        if (rewardedAdUsed && MobileAds.Showing == null)
+        {
+            if (rewardedAd != null) SubscribeRewarded(rewardedAd, false);
+            rewardedAd?.Destroy();
+            CreateAndLoadRewardedAd();
+        }
+    }
+
+    // ----- retries: a failed load tries again after 1, 2, 4 ... 60 s, not every second for ever -----
+
+    public const float FirstRetry = 1f, LongestRetry = 60f;
+    private int _interstitialFailures, _rewardedFailures;
+    private Coroutine? _interstitialRetry, _rewardedRetry;
+
+    /// <summary>The pause before the next try after <paramref name="failures"/> failures in a row.</summary>
+    public static float RetryPause(int failures) => Math.Min(LongestRetry, FirstRetry * MathF.Pow(2, Math.Clamp(failures - 1, 0, 16)));
+
+    private Coroutine Retry(int failures, Action load) => StartCoroutine(RetryAfter(RetryPause(failures), load));
+
+    private static System.Collections.IEnumerator RetryAfter(float seconds, Action load)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        load();
+    }
+
+    private void StopRetries()
+    {
+        StopCoroutine(_interstitialRetry);
+        StopCoroutine(_rewardedRetry);
+        _interstitialRetry = _rewardedRetry = null;
+        _interstitialFailures = _rewardedFailures = 0;
     }
 
     private void HandleInitializeComplete(InitializationStatus status)
@@ -99,6 +172,7 @@ public sealed class MobAdsNetwork : MonoBehaviour
         // or every answer would start a second chain of reloads that never ends.
         if (initialized) return;
         initialized = true;
+        _loadedWithConsent = PlayerPrefs.GetInt("ConsentSet", 0) == 1;
         if (intersitialUsed) LoadInterstitial(0);
         if (bannerUsed) loadBanner();
         if (rewardedAdUsed) CreateAndLoadRewardedAd();
@@ -211,13 +285,18 @@ public sealed class MobAdsNetwork : MonoBehaviour
         }
     }
 
-    private void HandleInterstitialLoaded(object? sender, EventArgs e) => Debug.Log("HandleInterstitialLoaded event received");
+    private void HandleInterstitialLoaded(object? sender, EventArgs e)
+    {
+        _interstitialFailures = 0;
+        Debug.Log("HandleInterstitialLoaded event received");
+    }
 
     private void HandleInterstitialFailedToLoad(object? sender, AdErrorEventArgs e)
     {
         Debug.Log("HandleInterstitialFailedToLoad event received with message: " + e.Message);
         if (sender is InterstitialAd ad) SubscribeInterstitial(ad, false);
-        LoadInterstitial();
+        StopCoroutine(_interstitialRetry);
+        _interstitialRetry = Retry(++_interstitialFailures, LoadInterstitial);
     }
 
     private void HandleInterstitialOpened(object? sender, EventArgs e) => Debug.Log("HandleInterstitialOpened event received");
@@ -283,11 +362,17 @@ public sealed class MobAdsNetwork : MonoBehaviour
         CreateAndLoadRewardedAd();
     }
 
-    private void HandleRewardedAdLoaded(object? sender, EventArgs e) => Debug.Log("RewardedAdLoaded event received");
+    private void HandleRewardedAdLoaded(object? sender, EventArgs e)
+    {
+        _rewardedFailures = 0;
+        Debug.Log("RewardedAdLoaded event received");
+    }
 
     private void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs e)
     {
-        ReplaceRewarded(sender);
+        if (sender is RewardedAd ad) SubscribeRewarded(ad, false);
+        StopCoroutine(_rewardedRetry);
+        _rewardedRetry = Retry(++_rewardedFailures, CreateAndLoadRewardedAd);
         Debug.Log("RewardedAdFailedToLoad event received with message: " + e.Message);
     }
 

@@ -23,8 +23,33 @@ public sealed partial class TaveloMasking
     private bool PointerOverUi() =>
         eventSystem != null && (eventSystem.IsPointerOverGameObject() || eventSystem.currentSelectedGameObject != null);
 
+    /// <summary>The frame of this canvas's last stamp, per finger (slot 0 also for the mouse).</summary>
+    private readonly int[] _lastStampFrame = NewStampFrames();
+
+    private static int[] NewStampFrames()
+    {
+        var a = new int[FingerSlots];
+        Array.Fill(a, int.MinValue);
+        return a;
+    }
+
+    /// <summary>
+    /// A stamp after a frame without one on this canvas (the canvas just became active under a held
+    /// finger, the finger came from a UI element or from off the lock area) starts a new stroke:
+    /// joining it to the old point would paint a streak the child never drew.
+    /// </summary>
+    private bool StartsStroke(int finger)
+    {
+        int frame = Time.frameCount;
+        bool fresh = _lastStampFrame[finger] != frame - 1 && _lastStampFrame[finger] != frame;
+        _lastStampFrame[finger] = frame;
+        return fresh;
+    }
+
     private void MousePath()
     {
+        // Lifting the finger after a stroke measures at once, so an area done completes now.
+        if (Input.GetMouseButtonUp(0)) MeasureAfterStroke();
         if (PointerOverUi() || cam == null) return;
         var screen = isFollowObject && objectToFollow != null ? cam.WorldToScreenPoint(objectToFollow.position) : Input.mousePosition;
         bool pressed = Input.GetMouseButtonDown(0);
@@ -38,7 +63,7 @@ public sealed partial class TaveloMasking
             }
             pixelUVOld = pixelUV;
             pixelUV = StampPoint();
-            if (wentOutside)
+            if (StartsStroke(0) | wentOutside)
             {
                 pixelUVOld = pixelUV;
                 wentOutside = false;
@@ -98,9 +123,12 @@ public sealed partial class TaveloMasking
             {
                 pixelUVOlds[f] = pixelUVs[f];
                 pixelUVs[f] = StampPoint();
+                if (StartsStroke(f)) pixelUVOlds[f] = pixelUVs[f];
                 StampByMode(pixelUVs[f]);
                 textureNeedsUpdate = true;
             }
+            // A touch that slid off the edge keeps its stroke: coming back, it joins the gap.
+            else if (!began && !useLockArea && _lastStampFrame[f] == Time.frameCount - 1) _lastStampFrame[f] = Time.frameCount;
             if (began) pixelUVOlds[f] = pixelUVs[f];
             if (connectBrushStokes && textureNeedsUpdate)
             {
@@ -111,6 +139,7 @@ public sealed partial class TaveloMasking
         if (wasTouching && Input.touchCount == 0)
         {
             wasTouching = false;
+            MeasureAfterStroke();
             if (drawMode == DrawMode.ShapeLines) FinishLineTouch(touch.fingerId);
         }
     }
@@ -483,6 +512,17 @@ public sealed partial class TaveloMasking
     {
         checkAlphaValue--;
         if (checkAlphaValue != 0) return;
+        Measure();
+    }
+
+    /// <summary>The finger lifted: stamps made since the last measurement are measured once now.</summary>
+    private void MeasureAfterStroke()
+    {
+        if (checkAlphaValue != MeasureEvery) Measure();
+    }
+
+    private void Measure()
+    {
         checkAlphaValue = MeasureEvery;
         alphaPixelCount = AlphaCoverage.Balance(pixels);
         var listeners = OnPrecentageAlphaChange;

@@ -16,7 +16,7 @@ public static class Scene07Park
         (SceneTable.SnackStand, "popcorn", new Vector2(-3.2f, 1.3f)),
         (SceneTable.FoodStall, "hot_dog", new Vector2(3.4f, 1.3f)),
         (SceneTable.Grill, "dango", new Vector2(6.6f, 0.7f)),
-        (SceneTable.Chase, "hammer", new Vector2(-6.2f, -3.9f)),
+        (SceneTable.Chase, "toy_mallet", new Vector2(-6.2f, -3.9f)),
         (SceneTable.BottleToss, "baseball", new Vector2(-2.7f, -3.4f)),
         (SceneTable.CleanUp, "dustbin", new Vector2(1.9f, -4.3f)),
     };

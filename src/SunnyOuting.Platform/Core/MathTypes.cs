@@ -53,6 +53,13 @@ public static class Mathf
         return deg;
     }
 
+    /// <summary>The shortest signed turn from <paramref name="current"/> to <paramref name="target"/>, in (-180, 180].</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        float d = Repeat(target - current, 360f);
+        return d > 180f ? d - 360f : d;
+    }
+
     public static Vector3 V3(Vector2 v) => new(v.X, v.Y, 0f);
     public static Vector2 V2(Vector3 v) => new(v.X, v.Y);
 }

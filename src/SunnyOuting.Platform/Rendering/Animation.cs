@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SunnyOuting.Platform;
 
-/// <summary>A named animation state: keyframes on the transform and events at set times.</summary>
+/// <summary>A named animation state: keyframes on the transform (and on the rotation of its children) and events at set times.</summary>
 public sealed class AnimationState
 {
     public string name;
@@ -14,6 +14,8 @@ public sealed class AnimationState
     public readonly List<(float time, Vector3 value)> rotations = new();
     public readonly List<(float time, Vector3 value)> scales = new();
     public readonly List<(float time, Action action)> events = new();
+    /// <summary>Rotation keyframes of the animator's children, by child index (wheels that turn together).</summary>
+    public readonly List<(int child, List<(float time, Vector3 value)> keys)> childRotations = new();
 
     public AnimationState(string name, float length, bool loop = false)
     {
@@ -26,6 +28,15 @@ public sealed class AnimationState
     public AnimationState Rotation(float t, Vector3 v) { rotations.Add((t, v)); return this; }
     public AnimationState Scale(float t, Vector3 v) { scales.Add((t, v)); return this; }
     public AnimationState Event(float t, Action a) { events.Add((t, a)); return this; }
+
+    /// <summary>A rotation keyframe of child <paramref name="child"/> of the animated object.</summary>
+    public AnimationState ChildRotation(int child, float t, Vector3 v)
+    {
+        foreach (var (c, keys) in childRotations)
+            if (c == child) { keys.Add((t, v)); return this; }
+        childRotations.Add((child, new List<(float, Vector3)> { (t, v) }));
+        return this;
+    }
 
     internal static bool Sample(List<(float time, Vector3 value)> keys, float t, out Vector3 v)
     {
@@ -111,6 +122,11 @@ public sealed class Animator : Behaviour, IFrameTicked
         if (AnimationState.Sample(s.positions, _time, out var p)) t.localPosition = p;
         if (AnimationState.Sample(s.rotations, _time, out var r)) t.localEulerAngles = r;
         if (AnimationState.Sample(s.scales, _time, out var sc)) t.localScale = sc;
+        for (int i = 0; i < s.childRotations.Count; i++)
+        {
+            var (child, keys) = s.childRotations[i];
+            if (child < t.childCount && AnimationState.Sample(keys, _time, out var cr)) t.GetChild(child).localEulerAngles = cr;
+        }
     }
 
     private void FireEvents(float after, float upTo)

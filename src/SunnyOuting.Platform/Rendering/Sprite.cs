@@ -123,6 +123,8 @@ public sealed class Sprite : Object
     public float pixelsPerUnit { get; }
     /// <summary>Nine-slice borders in pixels (left, top, right, bottom); zero for none.</summary>
     public Vector4 border { get; }
+    /// <summary>Every pixel fully opaque (from the baker): it hides whatever it covers.</summary>
+    public bool opaque { get; init; }
 
     public Sprite(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border = default)
     {

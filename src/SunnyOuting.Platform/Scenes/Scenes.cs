@@ -22,10 +22,10 @@ public sealed class SceneRegistry
 
     public void Register(int index, string name, Action<World> build) => _scenes[index] = new SceneEntry(index, name, build);
 
-    public bool Contains(int index) => _scenes.ContainsKey(index);
-
-    /// <summary>Leaves a scene out of the build (a test that needs a scene missing).</summary>
+    /// <summary>Leaves a scene out of the build (a test of a station that is not built yet).</summary>
     public bool Remove(int index) => _scenes.Remove(index);
+
+    public bool Contains(int index) => _scenes.ContainsKey(index);
 
     public bool TryGet(int index, out SceneEntry entry) => _scenes.TryGetValue(index, out entry!);
 

@@ -66,6 +66,15 @@ public static class Application
 {
     public static readonly IReadOnlyList<string> AllowedSchemes = new[] { "https", "http", "market" };
 
+    /// <summary>
+    /// False while the window still prepares the art in the background; the loading screen opens
+    /// its scene only once it is true. Headless hosts never clear it.
+    /// </summary>
+    public static bool artReady = true;
+
+    [StaticReset]
+    internal static void ResetStatics() => artReady = true;
+
     /// <summary>Opens a link if its scheme is allowed; anything else is refused with a warning.</summary>
     public static bool OpenURL(string? url)
     {

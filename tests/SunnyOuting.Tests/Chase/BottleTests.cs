@@ -34,6 +34,8 @@ public sealed class BottleTests
         var h = TestHost.WithScene(_ =>
         {
             chase = Make.Object("Chase").AddComponent<ParkActivity>();
+            // Only the figures act here: the chase's own start would raise some of them.
+            chase.enabled = false;
             for (int i = 0; i < count; i++) figures.Add(Figure(chase, i));
         }, seed);
         h.Frame();
@@ -261,5 +263,42 @@ public sealed class BottleTests
         Assert.Equal(GameAssets.Sprite("candy"), cotton!.GetComponent<SpriteRenderer>()!.sprite);
         Assert.All(candies, c => Assert.Equal(GameAssets.Sprite("candy"), c.GetComponent<SpriteRenderer>()!.sprite));
         Assert.False(panel!.activeSelf);
+    }
+}
+
+/// <summary>The animation starter any scene can use.</summary>
+public sealed class AnimationScriptTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_character_called_active_opens_its_hit_area_and_plays_its_state(bool animated)
+    {
+        AnimationScript? starter = null;
+        var h = TestHost.WithScene(_ =>
+        {
+            var go = Make.Object("Character");
+            starter = go.AddComponent<AnimationScript>();
+            starter.ch_Anim = "Wave";
+            if (animated)
+            {
+                var a = go.AddComponent<Animator>();
+                a.AddState(new AnimationState("Wave", 1f).Position(0, Vector3.Zero).Position(1f, new Vector3(0, 2, 0)));
+                a.enabled = false;
+            }
+            Make.Object("HitArea", go.transform).AddComponent<BoxCollider2D>().enabled = false;
+        });
+        h.Frame();
+        starter!.CharacterActive();
+        h.Wait(0.5f);
+        Assert.True(starter.transform.GetChild(0).GetComponent<BoxCollider2D>()!.enabled);
+        var anim = starter.GetComponent<Animator>();
+        if (animated)
+        {
+            Assert.True(anim!.enabled);
+            Assert.Equal("Wave", anim.CurrentState?.name);
+            Assert.InRange(starter.transform.position.Y, 0.8f, 1.2f);
+        }
+        else Assert.Null(anim);
     }
 }

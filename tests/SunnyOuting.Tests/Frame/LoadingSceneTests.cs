@@ -40,6 +40,18 @@ public sealed class LoadingSceneTests
     }
 
     [Fact]
+    public void A_full_bar_waits_for_art_still_being_prepared_and_opens_the_scene_the_frame_it_is_ready()
+    {
+        var h = Boot(1, 1);
+        Application.artReady = false;
+        h.Wait(4f);
+        Assert.Equal(0, h.World.ActiveSceneIndex);
+        Assert.Equal(LoadingScene.FullWidth, Bar(h).size.X, 3);
+        Application.artReady = true;
+        Assert.Equal(1, FramesToLeave(h, 5));
+    }
+
+    [Fact]
     public void At_time_scale_0_the_bar_stands_still_until_time_runs_again()
     {
         var h = Boot(1, 1);

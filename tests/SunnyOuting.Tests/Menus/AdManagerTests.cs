@@ -35,12 +35,21 @@ public sealed class AdManagerTests
     }
 
     [Fact]
-    public void Without_fill_every_failure_tries_the_next_id_and_logs_the_message()
+    public void Without_fill_every_failure_tries_the_next_id_after_a_growing_pause_and_logs_the_message()
     {
         var h = Lab(AdFillMode.NeverFill, ids: new[] { "a", "b" });
         h.TapButton("LabInitialize");
-        h.Wait(MenuRig.FastInit + 3 * MenuRig.FastLoad + 0.05f);
-        Assert.Equal(new[] { "a", "b", "a", "b" }, MenuRig.InterstitialLoads());
+        // Loads at 0.1 s, then each failure (0.2 s later) waits 1, 2, 4 s before the next id.
+        float t = MenuRig.FastInit + 0.05f;
+        h.Wait(t);
+        Assert.Equal(new[] { "a" }, MenuRig.InterstitialLoads());
+        foreach (var (pause, loads) in new[] { (1f, new[] { "a", "b" }), (2f, new[] { "a", "b", "a" }), (4f, new[] { "a", "b", "a", "b" }) })
+        {
+            h.Wait(MenuRig.FastLoad + pause - 0.1f);
+            Assert.Equal(loads.Length - 1, MenuRig.InterstitialLoads().Count());
+            h.Wait(0.1f);
+            Assert.Equal(loads, MenuRig.InterstitialLoads());
+        }
         Assert.Equal(3, MenuRig.Count(h, "HandleInterstitialFailedToLoad event received with message: No fill"));
         Assert.True(h.Logged("HandleFailedToReceiveAd event received with message: No fill"));
         Assert.True(h.Logged("RewardedAdFailedToLoad event received with message: No fill"));

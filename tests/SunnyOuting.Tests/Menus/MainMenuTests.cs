@@ -19,10 +19,20 @@ public sealed class MainMenuTests
         MenuRig.Escape(h);
         Assert.False(MenuRig.Showing(h, "ExitPanel"), "the back key does nothing while the prompt is open");
 
+        // The tick is the privacy answer only: no consent is recorded and nothing is requested yet.
         h.TapButton("PrivacyYes");
         Assert.False(MenuRig.Showing(h, "PrivacyPrompt"));
         Assert.Equal(1, h.Prefs.Saved["PRIVACY"]);
-        Assert.Equal(1, h.Prefs.Saved["ConsentSet"]);
+        Assert.False(h.Prefs.Saved.ContainsKey("ConsentSet"));
+        Assert.False(h.Logged("initialize"));
+        Assert.True(GameManager.Ads_Intialize);
+        h.Wait(1f);
+        Assert.Empty(MobileAds.Requests);
+
+        // The consent question beneath is answered: now the network starts.
+        Assert.True(MenuRig.Showing(h, "ConsentPanel"));
+        h.TapButton("ConsentYes");
+        Assert.False(MenuRig.Showing(h, "ConsentPanel"));
         Assert.True(h.Logged("initialize"));
         Assert.False(GameManager.Ads_Intialize);
         Assert.Equal(true, MediationAdapter.GdprConsent);
@@ -32,11 +42,6 @@ public sealed class MainMenuTests
         Assert.True(MobileAds.IsInitialized);
         Assert.True(MenuRig.Showing(h, "AdBanner"));
         Assert.True(h.Logged("HandleAdLoaded event received"));
-
-        // The consent question beneath is answered too.
-        Assert.True(MenuRig.Showing(h, "ConsentPanel"));
-        h.TapButton("ConsentYes");
-        Assert.False(MenuRig.Showing(h, "ConsentPanel"));
 
         // The four items have arrived (2 s after the start).
         var main = Object.FindObjectOfType<MainScript>()!;
@@ -109,7 +114,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Answering_through_the_policy_page_stores_only_PRIVACY_and_the_next_start_initialises()
+    public void Answering_through_the_policy_page_stores_only_PRIVACY_and_the_next_start_asks_consent_before_any_request()
     {
         var h = MenuRig.Start();
         h.TapThroughGate("PrivacyRead");
@@ -127,9 +132,13 @@ public sealed class MainMenuTests
         Assert.False(MobileAds.IsInitialized);
 
         var h2 = MenuRig.Start(new Dictionary<string, int>(h.Prefs.Saved));
-        Assert.True(h2.Logged("initialize"));
         Assert.False(MenuRig.Showing(h2, "PrivacyPrompt"));
         Assert.True(MenuRig.Showing(h2, "ConsentPanel"), "consent was never asked");
+        h2.Wait(1f);
+        Assert.False(h2.Logged("initialize"));
+        Assert.Empty(MobileAds.Requests);
+        h2.TapButton("ConsentNo");
+        Assert.True(h2.Logged("initialize"));
     }
 
     [Fact]

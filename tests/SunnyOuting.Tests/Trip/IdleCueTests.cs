@@ -11,7 +11,7 @@ public sealed class IdleCueTests
     [InlineData(SceneTable.VanLoading, 0.5f, "HouseDoor")]
     [InlineData(SceneTable.Driving, 1.5f, "Right")]
     [InlineData(SceneTable.Picnic, 3f, "VanDoor")]
-    [InlineData(SceneTable.Park, 0.5f, "Station" + "15")]
+    [InlineData(SceneTable.Park, 0.5f, FirstStation)]
     public void Where_no_hand_shows_a_few_quiet_seconds_point_it_at_the_next_thing(int scene, float settle, string expected)
     {
         var d = new TripDriver(meal: 1, startScene: scene);
@@ -22,17 +22,16 @@ public sealed class IdleCueTests
         d.H.Wait(0.7f);
         var idle = d.H.World.AllObjects.Select(o => o.GetComponent<IdleHand>()).Single(c => c != null)!;
         Assert.NotNull(d.Hand);
-        if (scene == SceneTable.Park) expected = FirstPlayableStation();
+        if (expected == FirstStation)
+        {
+            // The park's sign not visited yet: whichever stations the build holds, the first of them.
+            var park = d.H.World.FindObjectOfType<ParkMap>(false)!;
+            expected = park.stations[park.FirstUnvisited()].name;
+        }
         Assert.Equal(expected, idle.Showing?.name);
     }
 
-    /// <summary>The park cues the first station that can be played; with none built yet, the clean-up sign that leads home.</summary>
-    private static string FirstPlayableStation()
-    {
-        foreach (var (scene, _, _) in Scene07Park.Stations)
-            if (scene != SceneTable.CleanUp && SceneManager.IsInBuild(scene)) return "Station" + scene;
-        return "Station" + SceneTable.CleanUp;
-    }
+    private const string FirstStation = "the first station not visited";
 
     [Fact]
     public void On_the_menu_the_cue_waits_for_the_grown_ups_questions_then_shows_the_play_button()
@@ -48,5 +47,21 @@ public sealed class IdleCueTests
         Assert.NotNull(d.Hand);
         var idle = d.H.Find("MenuScript").GetComponent<IdleHand>()!;
         Assert.Equal("PlayButton", idle.Showing?.name);
+    }
+
+    [Fact]
+    public void In_the_picnic_a_first_thing_held_as_the_van_leaves_is_shown_its_place()
+    {
+        var d = new TripDriver(meal: 1, startScene: SceneTable.Picnic);
+        var house = d.H.World.FindObjectOfType<HouseScript>(false)!;
+        d.H.Wait(2.1f);
+        d.Tap(house.van_Door!);
+        d.H.Wait(1.2f); // the things are out, the van is leaving
+        d.H.Press(TripDriver.At(house.road_chrs[0]));
+        d.H.DragTo(TripDriver.At(house.road_chrs[0]) + new Vector2(0, 1.5f), 10);
+        d.H.Wait(2.5f);
+        var place = house.mat_Chrs[0].transform.position;
+        d.AssertHandAt(new Vector2(place.X, place.Y));
+        d.H.Release();
     }
 }

@@ -228,13 +228,13 @@ public sealed class TripEdgeCaseTests
         Assert.True(TripSteps.Pos(ds.van!).X > here.X, "it drives on once the popup is closed");
     }
 
-    /// <summary>The real scenes, with stand-ins for a stand (8) and the clean-up (15) that end back at the park.</summary>
+    /// <summary>The real scenes, with stand-ins for a stand (8) and the clean-up (15) that end back at the park, and the grill (11) left out.</summary>
     private static TripDriver ParkWithStations()
     {
         var d = new TripDriver(1, 7, scenes: r =>
         {
             SceneTable.Register(r);
-            // Only these two stations are in this build, whichever others have been built since.
+            // Only the two stations this park is about: the ones built since are left out.
             foreach (var (scene, _, _) in Scene07Park.Stations) r.Remove(scene);
             r.Register(8, "StandIn8", _ => Make.Setup(7));
             r.Register(15, "StandIn15", _ => Make.Setup(7));

@@ -1,8 +1,9 @@
 using SunnyOuting.Game;
+using SunnyOuting.Tests.EndOfDay;
 
 namespace SunnyOuting.Tests.Trip;
 
-/// <summary>The whole trip, from the chosen meal to the park, played as a child would.</summary>
+/// <summary>The whole trip, from the chosen meal through the park to the end of the day, played as a child would.</summary>
 public sealed class TripPlaythroughTests
 {
     [Theory]
@@ -18,10 +19,10 @@ public sealed class TripPlaythroughTests
         TripSteps.Driving(d, upperWay: meal != 2);
         TripSteps.Picnic(d, meal);
         TripSteps.Park(d);
-        // Each step above asserts what it must show; with no station built yet the park's clean-up sign leads home,
-        // otherwise the child stays in the park to pick a station.
-        bool stationBuilt = Scene07Park.Stations.Any(st => st.scene != SceneTable.CleanUp && SceneManager.IsInBuild(st.scene));
-        Assert.Equal(stationBuilt ? SceneTable.Park : SceneTable.Menu, d.Scene);
+        // Each step above asserts what it must show; the day ends through the clean-up and the picture.
+        if (d.Scene == SceneTable.Park) EndOfDaySteps.ToTheCleanUp(d);
+        EndOfDaySteps.CleanUp(d);
+        EndOfDaySteps.AfterTheCleanUp(d);
         Assert.Equal(meal, SelectionScript.scene_Id);
     }
 }

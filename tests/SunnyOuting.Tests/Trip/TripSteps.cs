@@ -303,15 +303,15 @@ public static class TripSteps
             h.Frame(2);
             Assert.Equal(7, d.Scene);
         }
-        if (anyPlayable || SceneManager.IsInBuild(park.cleanUp_Scene)) return;
-        // No station is built yet: the clean-up sign, the way home, is shown by the hand and leads to the menu.
+        if (anyPlayable) return;
+        // No other station is built: the clean-up sign, the way home, is shown by the hand and leads to the clean-up.
         var hand = d.Gm.indicator!;
         Assert.True(hand.activeSelf);
         var sign = park.stations[cleanUp].GetComponent<BoxCollider2D>()!.bounds;
         var at = hand.transform.position;
         Assert.True(sign.Contains(new Vector3(at.X, at.Y, sign.center.Z)), $"the hand at {at} should rest on the clean-up sign {sign}");
         d.Tap(park.stations[cleanUp]);
-        Assert.Equal(SceneTable.Menu, LoadingScene.sceneIndex);
-        h.Until(() => d.Scene == SceneTable.Menu, 5f, "the way home");
+        Assert.Equal(SceneTable.CleanUp, LoadingScene.sceneIndex);
+        d.AwaitScene(SceneTable.CleanUp);
     }
 }

@@ -97,7 +97,14 @@ public sealed class Bottle : MonoBehaviour
     {
         SceneObjects.EnableCollider(HitArea, false);
         if (IsGoingDown) return;
-        Play(gameObject, "EnemyDown");
+        SceneObjects.PlayAnimation(gameObject, "EnemyDown");
+    }
+
+    /// <summary>Struck: the hit area closes and the figure's own wait stops, so it stays up under the mallet's bounce until the mallet sends it down.</summary>
+    public void Hold()
+    {
+        SceneObjects.EnableCollider(HitArea, false);
+        StopCoroutine(_wait);
     }
 
     /// <summary>A figure that lies down rises; one that is up or on its way is left as it is.</summary>
@@ -106,15 +113,7 @@ public sealed class Bottle : MonoBehaviour
         if (figure == null) return;
         var b = figure.GetComponent<Bottle>();
         if (b != null && !b.IsDown) return;
-        Play(figure, "EnemyUp");
-    }
-
-    private static void Play(GameObject obj, string state)
-    {
-        var a = obj.GetComponent<Animator>();
-        if (a == null) return;
-        a.enabled = true;
-        a.Play(state);
+        SceneObjects.PlayAnimation(figure, "EnemyUp");
     }
 
     private void AfterWait(bool isTrue, int r)

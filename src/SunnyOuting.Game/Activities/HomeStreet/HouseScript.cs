@@ -130,7 +130,9 @@ public sealed class HouseScript : DragController
                 int next = GameController.Counter;
                 if (next < road_chrs.Count) SceneObjects.EnableCollider(road_chrs[next]);
                 // A quick child may already have laid out the first thing: the hand shows the next one then.
-                if (next == 0) HandAt(new Vector2(-1.47f, -1.84f));
+                // Held already as the van leaves, the first thing is shown its place, not the spot it came from.
+                if (next == 0 && GameController.stop && selectedItem == road_chrs[0] && mat_Chrs.Count > 0) HandAt(mat_Chrs[0]);
+                else if (next == 0) HandAt(new Vector2(-1.47f, -1.84f));
                 else if (next < road_chrs.Count && !GameController.stop) HandAt(road_chrs[next]);
             });
         });

@@ -1,0 +1,20 @@
+using SunnyOuting.Game;
+using SunnyOuting.Tests.Trip;
+
+namespace SunnyOuting.Tests.SnackStands;
+
+/// <summary>The snack stand from its park sign back to the park, once for each flavour.</summary>
+public sealed class SnackPlaythroughTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void SnackPlaythrough_from_the_park_sign_to_the_park_with_each_flavour(int flavour)
+    {
+        var d = new TripDriver(1, SceneTable.Park);
+        SnackSteps.FromThePark(d);
+        SnackSteps.Popcorn(d);
+        SnackSteps.Candy(d, flavour);
+    }
+}
