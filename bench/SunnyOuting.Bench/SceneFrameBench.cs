@@ -8,7 +8,7 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
+/// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), the clean-up
 /// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
 /// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
@@ -24,7 +24,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -36,12 +36,15 @@ public class SceneFrameBench
         // The game's own log keeps no entries either; a growing list would count as the scene's bytes.
         var log = new EngineLog { KeepEntries = false };
         _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs, Log = log }, SceneTable.Register);
-        if (Mode == "menu")
+        if (Mode.StartsWith("menu", StringComparison.Ordinal))
         {
             // Through the loading screen, as at program start, so the ad network is made and started.
             _host.Boot(0);
             for (int i = 0; i < 600; i++) Frame();
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            // The grown-up gate asking over the menu.
+            if (Mode == "menu gate") ParentGate.Ask(() => { });
+            for (int i = 0; i < 10; i++) Frame();
             return;
         }
         if (Mode.StartsWith("grill", StringComparison.Ordinal))
