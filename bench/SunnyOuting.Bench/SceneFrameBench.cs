@@ -8,11 +8,12 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
+/// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), the clean-up
 /// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
-/// beside the molehills ("chase mallet"), and the coffee truck's serving hatch standing ("stand")
-/// and with a cone carried back and forth, never reaching its tap ("stand-dragging").
+/// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), and the grill
+/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -23,7 +24,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -35,12 +36,20 @@ public class SceneFrameBench
         // The game's own log keeps no entries either; a growing list would count as the scene's bytes.
         var log = new EngineLog { KeepEntries = false };
         _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs, Log = log }, SceneTable.Register);
-        if (Mode == "menu")
+        if (Mode.StartsWith("menu", StringComparison.Ordinal))
         {
             // Through the loading screen, as at program start, so the ad network is made and started.
             _host.Boot(0);
             for (int i = 0; i < 600; i++) Frame();
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            // The grown-up gate asking over the menu.
+            if (Mode == "menu gate") ParentGate.Ask(() => { });
+            for (int i = 0; i < 10; i++) Frame();
+            return;
+        }
+        if (Mode.StartsWith("grill", StringComparison.Ordinal))
+        {
+            GrillSetup();
             return;
         }
         if (Mode.StartsWith("stand", StringComparison.Ordinal))
@@ -101,6 +110,43 @@ public class SceneFrameBench
         if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
     }
 
+    private Skewer? _grill;
+
+    /// <summary>The grill standing, with its first stick held and moved beside where it lay, or frying four pieces and the beef.</summary>
+    private void GrillSetup()
+    {
+        _host.Boot(SceneTable.Grill);
+        for (int i = 0; i < 300; i++) Frame();
+        _grill = Object.FindObjectOfType<Skewer>()!;
+        if (Mode == "grill frying")
+        {
+            KeepFrying();
+            _grill.isColoring = true;
+            return;
+        }
+        if (Mode != "grill dragging") return;
+        var c = _grill.skewer[0].GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(c.X, c.Y);
+        _to = _from + new Vector2(0, 1.5f);
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (_grill.selectedItem == null) throw new InvalidOperationException("the bench could not pick the stick up");
+    }
+
+    /// <summary>Puts the pieces back to raw before they are done, so the grill never stops frying.</summary>
+    private void KeepFrying()
+    {
+        foreach (var piece in _grill!.bbQ_Items)
+        {
+            var raw = piece.transform.GetChild(0).gameObject;
+            if (raw.activeSelf && SceneObjects.Alpha(raw) > 0.5f) continue;
+            raw.SetActive(true);
+            SceneObjects.SetAlpha(raw, 1f);
+        }
+        SceneObjects.SetAlpha(_grill.beaf, 1f);
+    }
+
     /// <summary>The coffee truck with its serving hatch open (the sun cream skipped), the cone ready to take.</summary>
     private void StandSetup()
     {
@@ -131,6 +177,8 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
+        if (Mode == "grill frying" && _grill != null) KeepFrying();
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

@@ -139,20 +139,9 @@ public sealed class TextureCache : IDisposable
     private void Upload(GameTexture texture, GpuTexture gpu)
     {
         var src = texture.RawData;
-        int w = texture.width, h = texture.height, stride = w * 4;
+        int w = texture.width, h = texture.height;
         if (_staging.Length < src.Length) _staging = new byte[src.Length];
-        for (int y = 0; y < h; y++)
-        {
-            int from = (h - 1 - y) * stride, to = y * stride;
-            for (int x = 0; x < stride; x += 4)
-            {
-                int a = src[from + x + 3];
-                _staging[to + x] = (byte)((src[from + x] * a + 127) / 255);
-                _staging[to + x + 1] = (byte)((src[from + x + 1] * a + 127) / 255);
-                _staging[to + x + 2] = (byte)((src[from + x + 2] * a + 127) / 255);
-                _staging[to + x + 3] = (byte)a;
-            }
-        }
+        Premultiplied.ConvertFlipped(src, _staging, w, h);
         gpu.SetData(_staging, 0, src.Length);
     }
 
@@ -232,17 +221,7 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    internal static void Premultiply(Span<byte> rgba)
-    {
-        for (int i = 0; i + 3 < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a == 255) continue;
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-        }
-    }
+    internal static void Premultiply(Span<byte> rgba) => Premultiplied.Convert(rgba, rgba);
 
     private void ReleaseUnused()
     {

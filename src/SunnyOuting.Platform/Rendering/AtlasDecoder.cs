@@ -153,20 +153,6 @@ public static class AtlasDecoder
             }
             return;
         }
-        for (int i = 0; i < dst.Length; i += 4)
-        {
-            int a = row[i + 3];
-            if (a == 255)
-            {
-                dst[i] = row[i]; dst[i + 1] = row[i + 1]; dst[i + 2] = row[i + 2]; dst[i + 3] = 255;
-            }
-            else
-            {
-                dst[i] = (byte)((row[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((row[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((row[i + 2] * a + 127) / 255);
-                dst[i + 3] = (byte)a;
-            }
-        }
+        Premultiplied.Convert(row, dst);
     }
 }
