@@ -11,7 +11,9 @@ namespace SunnyOuting.Bench;
 /// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
 /// standing and with a piece of waste dragged about away from the bin, and the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
-/// beside the molehills ("chase mallet").
+/// beside the molehills ("chase mallet"), and the snack stand: the cart standing ("snack"), the
+/// kernel box carried up and down away from the kettle ("snack dragging") and the candy machine's
+/// crank held and turned round and round ("snack crank", its candy cloud set back before it is full).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -22,7 +24,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet")]
+    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "snack", "snack dragging", "snack crank")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -55,6 +57,11 @@ public class SceneFrameBench
             _pointer.Press();
             for (int i = 0; i < 30; i++) Frame();
             if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
+            return;
+        }
+        if (Mode.StartsWith("snack", StringComparison.Ordinal))
+        {
+            SnackSetup();
             return;
         }
         bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
@@ -95,6 +102,60 @@ public class SceneFrameBench
         if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
     }
 
+    private Transform? _crank, _mixture;
+
+    private void SnackSetup()
+    {
+        _host.Boot(SceneTable.SnackStand);
+        for (int i = 0; i < 360; i++) Step();
+        var world = _host.World;
+        if (Mode == "snack") return;
+        if (Mode == "snack dragging")
+        {
+            var cart = world.FindByName("Machine")!;
+            var c = cart.GetComponent<BoxCollider2D>()!.bounds.center;
+            _pointer.MoveTo(ToScreen(new Vector2(c.X, c.Y)));
+            _pointer.Press();
+            Step();
+            _pointer.Release();
+            Step();
+            var box = world.FindByName("PopCornBox")!;
+            var b = box.GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(b.X, b.Y);
+            _to = _from + new Vector2(2.5f, 0); // to the right along the counter, away from the kettle
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Step();
+            if (box.GetComponent<ParkArea>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the kernel box");
+            return;
+        }
+        world.FindByName("PopcornScreen")!.SetActive(false);
+        world.FindAnyByName("CandyScreen")!.SetActive(true);
+        var crank = world.FindByName("Handle")!;
+        crank.GetComponent<BoxCollider2D>()!.enabled = true;
+        _crank = crank.transform;
+        _mixture = world.FindByName("Candy")!.transform;
+        Step();
+        _pointer.MoveTo(ToScreen(CrankPoint(0)));
+        _pointer.Press();
+        for (int i = 0; i < 30; i++) Step();
+        if (!crank.GetComponent<ScrewDivite>()!.Held) throw new InvalidOperationException("the bench could not take the crank");
+    }
+
+    /// <summary>One frame without the bench's own pointer moves, for setting a scene up.</summary>
+    private void Step()
+    {
+        _host.Step(1f / 60f);
+        _draw.Build(_host.World);
+    }
+
+    private Vector2 CrankPoint(int frame)
+    {
+        var hub = _crank!.position;
+        float a = frame * 6f * Mathf.Deg2Rad;
+        return new Vector2(hub.X + 1.6f * MathF.Cos(a), hub.Y + 1.6f * MathF.Sin(a));
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -104,7 +165,13 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet")
+        if (Mode == "snack crank")
+        {
+            _pointer.MoveTo(ToScreen(CrankPoint(++_frame)));
+            var m = _mixture!.localScale;
+            if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
+        }
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "snack dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));
