@@ -9,7 +9,8 @@ namespace SunnyOuting.Bench;
 /// Brush work on a 1024 × 768 canvas with radius 24. The public stamp and line include the
 /// coverage countdown, so every 30th stamp carries a whole-canvas scan; the pixels-only stamp
 /// shows the brush alone. The drag frame is a whole engine frame of a finger rubbing the canvas:
-/// ray, stamp, joining line and the upload of the buffer into the texture.
+/// ray, stamp, joining line and the copy of the buffer into the texture's pixels. It runs headless:
+/// the window's conversion and upload of a changed texture are measured apart (<see cref="CanvasUpload"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class Stamps

@@ -8,12 +8,15 @@ namespace SunnyOuting.Bench;
 /// <summary>
 /// Real scenes, one engine frame plus the draw list: the kitchen standing idle, the kitchen
 /// while an ingredient is held and dragged back and forth (never reaching the basket), and the
-/// driving map while an arrow is held, the main menu standing with its banner up, the clean-up
-/// standing and with a piece of waste dragged about away from the bin, and the park chase with
+/// driving map while an arrow is held, the main menu standing with its banner up (and with the grown-up gate asking), the clean-up
+/// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
-/// beside the molehills ("chase mallet"), and the snack stand: the cart standing ("snack"), the
-/// kernel box carried up and down away from the kettle ("snack dragging") and the candy machine's
-/// crank held and turned round and round ("snack crank", its candy cloud set back before it is full).
+/// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), the grill
+/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke, and
+/// the snack stand: the cart standing ("snack"), the kernel box carried up and down away from the
+/// kettle ("snack dragging") and the candy machine's crank held and turned round and round
+/// ("snack crank", its candy cloud set back before it is full).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -24,7 +27,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "cleanup", "cleanup dragging", "chase", "chase mallet", "snack", "snack dragging", "snack crank")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "snack", "snack dragging", "snack crank")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -36,12 +39,25 @@ public class SceneFrameBench
         // The game's own log keeps no entries either; a growing list would count as the scene's bytes.
         var log = new EngineLog { KeepEntries = false };
         _host = new EngineHost(new EngineOptions { Input = _pointer, Audio = new RecordingAudioBackend(), Preferences = prefs, Log = log }, SceneTable.Register);
-        if (Mode == "menu")
+        if (Mode.StartsWith("menu", StringComparison.Ordinal))
         {
             // Through the loading screen, as at program start, so the ad network is made and started.
             _host.Boot(0);
             for (int i = 0; i < 600; i++) Frame();
             if (SceneManager.GetActiveScene().buildIndex != 1) throw new InvalidOperationException("the menu did not open");
+            // The grown-up gate asking over the menu.
+            if (Mode == "menu gate") ParentGate.Ask(() => { });
+            for (int i = 0; i < 10; i++) Frame();
+            return;
+        }
+        if (Mode.StartsWith("grill", StringComparison.Ordinal))
+        {
+            GrillSetup();
+            return;
+        }
+        if (Mode.StartsWith("stand", StringComparison.Ordinal))
+        {
+            StandSetup();
             return;
         }
         if (Mode.StartsWith("chase", StringComparison.Ordinal))
@@ -156,6 +172,64 @@ public class SceneFrameBench
         return new Vector2(hub.X + 1.6f * MathF.Cos(a), hub.Y + 1.6f * MathF.Sin(a));
     }
 
+    private Skewer? _grill;
+
+    /// <summary>The grill standing, with its first stick held and moved beside where it lay, or frying four pieces and the beef.</summary>
+    private void GrillSetup()
+    {
+        _host.Boot(SceneTable.Grill);
+        for (int i = 0; i < 300; i++) Frame();
+        _grill = Object.FindObjectOfType<Skewer>()!;
+        if (Mode == "grill frying")
+        {
+            KeepFrying();
+            _grill.isColoring = true;
+            return;
+        }
+        if (Mode != "grill dragging") return;
+        var c = _grill.skewer[0].GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(c.X, c.Y);
+        _to = _from + new Vector2(0, 1.5f);
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (_grill.selectedItem == null) throw new InvalidOperationException("the bench could not pick the stick up");
+    }
+
+    /// <summary>Puts the pieces back to raw before they are done, so the grill never stops frying.</summary>
+    private void KeepFrying()
+    {
+        foreach (var piece in _grill!.bbQ_Items)
+        {
+            var raw = piece.transform.GetChild(0).gameObject;
+            if (raw.activeSelf && SceneObjects.Alpha(raw) > 0.5f) continue;
+            raw.SetActive(true);
+            SceneObjects.SetAlpha(raw, 1f);
+        }
+        SceneObjects.SetAlpha(_grill.beaf, 1f);
+    }
+
+    /// <summary>The coffee truck with its serving hatch open (the sun cream skipped), the cone ready to take.</summary>
+    private void StandSetup()
+    {
+        _host.Boot(SceneTable.CoffeeStand);
+        for (int i = 0; i < 330; i++) Frame();
+        var w = _host.World;
+        w.FindAnyByName("TruckScreen")!.SetActive(false);
+        w.FindAnyByName("StandScreen")!.SetActive(true);
+        var cone = w.FindAnyByName("Cone")!;
+        cone.GetComponent<BoxCollider2D>()!.enabled = true;
+        for (int i = 0; i < 30; i++) Frame();
+        if (Mode != "stand-dragging") return;
+        var p = cone.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(p.X, p.Y);
+        _to = _from + new Vector2(0.4f, -2.5f); // down to the customers and back, away from the tap
+        _pointer.MoveTo(ToScreen(_from));
+        _pointer.Press();
+        for (int i = 0; i < 120; i++) Frame();
+        if (cone.GetComponent<CoffeAndIceScript>()!.selectedItem == null) throw new InvalidOperationException("the bench could not pick the cone up");
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -165,13 +239,14 @@ public class SceneFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (Mode == "snack crank")
+        if (Mode == "grill frying" && _grill != null) KeepFrying();
+        if (Mode == "snack crank" && _crank != null)
         {
             _pointer.MoveTo(ToScreen(CrankPoint(++_frame)));
             var m = _mixture!.localScale;
             if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
         }
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "snack dragging")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging" or "snack dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

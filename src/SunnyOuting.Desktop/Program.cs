@@ -66,7 +66,7 @@ namespace SunnyOuting.Desktop
                 }
                 Console.Error.WriteLine($"warning: the log file {logPath} cannot be written ({logProblem}); logging to the console only");
             }
-            else log.AddSink(logWriter!);
+            else log.AddSink(logWriter!, timed: true);
 
             // The art decodes on worker threads while the window opens and the loading screen shows.
             TextureCache.StartDecoding(GameAssets.StartUpPages());
@@ -216,38 +216,5 @@ namespace SunnyOuting.Desktop
     {
         /// <summary>An exception message as part of one sentence: one line, no closing full stop.</summary>
         public static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ').Trim().TrimEnd('.');
-    }
-
-    /// <summary>Where the log goes when --log is not given: the user's state folder (XDG).</summary>
-    public static class LogFiles
-    {
-        public static string DefaultPath()
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-            string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-            return Path.Combine(baseDir, "sunny-outing", "game.log");
-        }
-
-        /// <summary>Opens the log for this run, replacing the last run's.</summary>
-        public static bool TryOpen(string path, out TextWriter? writer, out string? problem)
-        {
-            writer = null;
-            problem = null;
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-                writer = new StreamWriter(stream) { AutoFlush = false };
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                problem = Messages.OneLine(e.Message);
-                return false;
-            }
-        }
     }
 }

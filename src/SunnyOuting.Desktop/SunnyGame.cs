@@ -250,7 +250,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         long perFrame = _presentCount > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStatsStart) / Math.Max(1, _drawnFrames - StatsFrom) : 0;
         Console.WriteLine($"stats: scene {World?.ActiveSceneIndex}, resident {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, " +
-            $"managed {GC.GetTotalMemory(true) / (1024 * 1024)} MiB, present {(_presentCount > 0 ? _presentMs / _presentCount : 0):F2} ms over {_presentCount} frames, {perFrame} B allocated a frame");
+            $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed, present {(_presentCount > 0 ? _presentMs / _presentCount : 0):F2} ms over {_presentCount} frames, {perFrame} B allocated a frame");
     }
 
     private bool SaveScreenshot(string file)

@@ -22,6 +22,9 @@ public sealed class MonoGameAudio : IAudioBackend
     /// <summary>The MonoGame backend, or the silent one (with one log line) where audio cannot start.</summary>
     public static IAudioBackend Create(EngineLog log)
     {
+        // Without a sound card the system's audio library writes a screen of errors to the
+        // console while the device is probed; they are held back behind the game's one line.
+        using var quiet = NativeStderr.Silence();
         try
         {
             // Creating a sound starts the audio device; a machine without one fails here.
@@ -30,6 +33,7 @@ public sealed class MonoGameAudio : IAudioBackend
         }
         catch (Exception)
         {
+            quiet.Dispose();
             log.Info(NoDeviceMessage);
             return new SilentAudioBackend();
         }

@@ -27,13 +27,17 @@ public sealed class TextDrawer : IFontStashRenderer2, IDisposable
         _batch = batch;
         try
         {
+            var bytes = File.ReadAllBytes(fontPath);
+            // Checked before the font library parses it: a damaged font is treated as a missing one.
+            if (!FileHeaders.LooksLikeFont(bytes)) throw new InvalidDataException("it is not a TrueType or OpenType font");
             var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-            fs.AddFont(File.ReadAllBytes(fontPath));
+            fs.AddFont(bytes);
+            fs.GetFont(32).MeasureString("Aa"); // a font whose tables are broken fails here, not mid-frame
             _fonts = fs;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Error($"the font {Path.GetFileName(fontPath)} could not be loaded ({e.Message}); text is not drawn");
+            log.Warning($"the font {Path.GetFileName(fontPath)} could not be loaded ({e.Message}); text is not drawn");
         }
     }
 

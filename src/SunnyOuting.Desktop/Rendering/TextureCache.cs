@@ -105,14 +105,10 @@ public sealed class TextureCache : IDisposable
             if (kv.Value.IsCompleted) _uploadScratch.Add(kv.Key);
         foreach (var path in _uploadScratch) GetFile(path);
         _uploadScratch.Clear();
-        if (_decoding.Count == 0)
-        {
-            Application.artReady = true;
-            // The decoded pixels are garbage now: give their memory back while the loading screen shows.
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }
     }
+
+    /// <summary>Every preloaded page is on the GPU (whichever way it got there): the art is ready.</summary>
+    private void DecodingDrained() => Application.artReady = true;
 
     public SamplerState SamplerFor(GameTexture? t)
     {
@@ -143,20 +139,9 @@ public sealed class TextureCache : IDisposable
     private void Upload(GameTexture texture, GpuTexture gpu)
     {
         var src = texture.RawData;
-        int w = texture.width, h = texture.height, stride = w * 4;
+        int w = texture.width, h = texture.height;
         if (_staging.Length < src.Length) _staging = new byte[src.Length];
-        for (int y = 0; y < h; y++)
-        {
-            int from = (h - 1 - y) * stride, to = y * stride;
-            for (int x = 0; x < stride; x += 4)
-            {
-                int a = src[from + x + 3];
-                _staging[to + x] = (byte)((src[from + x] * a + 127) / 255);
-                _staging[to + x + 1] = (byte)((src[from + x + 1] * a + 127) / 255);
-                _staging[to + x + 2] = (byte)((src[from + x + 2] * a + 127) / 255);
-                _staging[to + x + 3] = (byte)a;
-            }
-        }
+        Premultiplied.ConvertFlipped(src, _staging, w, h);
         gpu.SetData(_staging, 0, src.Length);
     }
 
@@ -171,10 +156,13 @@ public sealed class TextureCache : IDisposable
         try
         {
             AtlasDecoder.Image image;
-            if (_decoding.Remove(path, out var task)) image = task.GetAwaiter().GetResult();
+            if (_decoding.Remove(path, out var task))
+            {
+                if (_decoding.Count == 0) DecodingDrained();
+                image = task.GetAwaiter().GetResult();
+            }
             else image = AtlasDecoder.Decode(path);
-            t = new GpuTexture(_device, image.Width, image.Height);
-            t.SetData(image.Pixels);
+            using (image) t = Upload(image);
         }
         catch (NotSupportedException)
         {
@@ -189,6 +177,24 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
+    private const int StripBytes = 4 << 20;
+
+    /// <summary>Uploads decoded pixels in strips through one reusable staging buffer.</summary>
+    private GpuTexture Upload(AtlasDecoder.Image image)
+    {
+        var t = new GpuTexture(_device, image.Width, image.Height);
+        int rowBytes = image.Width * 4;
+        int rows = Math.Max(1, StripBytes / rowBytes);
+        if (_staging.Length < Math.Min(StripBytes, image.Length)) _staging = new byte[Math.Max(rowBytes, Math.Min(StripBytes, image.Length))];
+        for (int y = 0; y < image.Height; y += rows)
+        {
+            int n = Math.Min(rows, image.Height - y);
+            image.Rows(y, n).CopyTo(_staging);
+            t.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, image.Width, n), _staging, 0, n * rowBytes);
+        }
+        return t;
+    }
+
     /// <summary>A full-view background's own page: loaded while a scene shows it.</summary>
     private static bool IsBackgroundPage(string path) => Path.GetFileName(path).StartsWith("bg_", StringComparison.Ordinal);
 
@@ -197,6 +203,8 @@ public sealed class TextureCache : IDisposable
     {
         try
         {
+            // Only a file that starts as a PNG is decoded; a damaged page is drawn blank, never decoded.
+            if (!FileHeaders.TryReadPngSize(path, out _, out _)) throw new InvalidDataException("it is not a PNG image");
             using var stream = File.OpenRead(path);
             var t = GpuTexture.FromStream(_device, stream);
             var data = new byte[t.Width * t.Height * 4];
@@ -205,24 +213,15 @@ public sealed class TextureCache : IDisposable
             t.SetData(data);
             return t;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The image decoder reports a broken body in exceptions of its own.
             _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); its sprites are drawn as stand-ins");
             return White;
         }
     }
 
-    internal static void Premultiply(Span<byte> rgba)
-    {
-        for (int i = 0; i + 3 < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a == 255) continue;
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-        }
-    }
+    internal static void Premultiply(Span<byte> rgba) => Premultiplied.Convert(rgba, rgba);
 
     private void ReleaseUnused()
     {

@@ -18,6 +18,10 @@ public static class GameAssets
     private static readonly Dictionary<string, AudioClip> Clips = new();
     private static readonly HashSet<string> Warned = new();
     private static IAudioBackend? _clipBackend;
+    /// <summary>The manifest is missing or damaged: every sprite is a stand-in, said once, not per sprite.</summary>
+    private static bool _noArt;
+    /// <summary>Sprites of an atlas page that is missing or damaged (that page was reported once).</summary>
+    private static readonly HashSet<string> OnLostPage = new();
 
     /// <summary>The folder holding art/, sound/ and fonts/.</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -63,7 +67,7 @@ public static class GameAssets
         if (Sprites.TryGetValue(name, out var s)) return s;
         lock (Gate)
         {
-            if (Warned.Add("sprite:" + name)) Debug.LogWarning($"sprite \"{name}\" is not in the atlas; drawing a stand-in");
+            if (!_noArt && !OnLostPage.Contains(name) && Warned.Add("sprite:" + name)) Debug.LogWarning($"sprite \"{name}\" is not in the atlas; drawing a stand-in");
             if (!Fallbacks.TryGetValue(name, out var f)) Fallbacks[name] = f = MakeStandIn(name);
             return f;
         }
@@ -90,47 +94,75 @@ public static class GameAssets
         }
     }
 
+    /// <summary>
+    /// Reads the manifest and the sizes of its atlas pages. A missing or damaged manifest leaves
+    /// every sprite a stand-in; a missing, empty or damaged page leaves its own sprites stand-ins.
+    /// Each is said once in the log; nothing is handed to a decoder before its header was checked.
+    /// </summary>
     private static Dictionary<string, Sprite> LoadManifest()
     {
+        _noArt = false;
+        OnLostPage.Clear();
         var result = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        if (!File.Exists(ManifestPath)) return result;
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(ManifestPath));
-        var root = doc.RootElement;
-        float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 108.4f;
-        var atlases = new List<Texture2D>();
-        foreach (var a in root.GetProperty("atlases").EnumerateArray())
+        if (!File.Exists(ManifestPath))
         {
-            string file = a.GetString()!;
-            string path = Path.Combine(Root, "art", "baked", file);
-            var (w, h) = PngSize(path);
-            atlases.Add(new Texture2D(file, path, w, h));
+            _noArt = true;
+            Debug.LogWarning("the art manifest is missing; every sprite is drawn as a stand-in");
+            return result;
         }
-        foreach (var e in root.GetProperty("sprites").EnumerateObject())
+        try
         {
-            var v = e.Value;
-            var atlas = atlases[v.GetProperty("atlas").GetInt32()];
-            var rect = new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle());
-            var pivot = new Vector2(Get(v, "pivotX", 0.5f), Get(v, "pivotY", 0.5f));
-            Vector4 border = default;
-            if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
-                border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-            result[e.Name] = new Sprite(e.Name, atlas, rect, pivot, ppu, border)
+            var bytes = File.ReadAllBytes(ManifestPath);
+            if (!FileHeaders.LooksLikeJsonObject(bytes)) throw new InvalidDataException("it does not begin as a JSON object");
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 108.4f;
+            if (!float.IsFinite(ppu) || ppu <= 0) throw new InvalidDataException("its pixels per unit are not a positive number");
+            var atlases = new List<Texture2D?>();
+            foreach (var a in root.GetProperty("atlases").EnumerateArray())
             {
-                opaque = v.TryGetProperty("opaque", out var o) && o.ValueKind == JsonValueKind.True,
-            };
+                string file = a.GetString() ?? "";
+                string path = Path.Combine(Root, "art", "baked", Path.GetFileName(file));
+                if (FileHeaders.TryReadPngSize(path, out int w, out int h)) atlases.Add(new Texture2D(file, path, w, h));
+                else
+                {
+                    atlases.Add(null);
+                    Debug.LogWarning($"the atlas page {file} is missing, empty or damaged; its sprites are drawn as stand-ins");
+                }
+            }
+            foreach (var e in root.GetProperty("sprites").EnumerateObject())
+            {
+                var v = e.Value;
+                int index = v.GetProperty("atlas").GetInt32();
+                var atlas = index >= 0 && index < atlases.Count ? atlases[index] : null;
+                if (atlas == null)
+                {
+                    OnLostPage.Add(e.Name);
+                    continue;
+                }
+                var rect = new Rect(v.GetProperty("x").GetSingle(), v.GetProperty("y").GetSingle(), v.GetProperty("w").GetSingle(), v.GetProperty("h").GetSingle());
+                var pivot = new Vector2(Get(v, "pivotX", 0.5f), Get(v, "pivotY", 0.5f));
+                Vector4 border = default;
+                if (v.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
+                    border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+                result[e.Name] = new Sprite(e.Name, atlas, rect, pivot, ppu, border)
+                {
+                    opaque = v.TryGetProperty("opaque", out var o) && o.ValueKind == JsonValueKind.True,
+                };
+            }
+            return result;
         }
-        return result;
+        catch (Exception e) when (e is JsonException or InvalidDataException or KeyNotFoundException or InvalidOperationException
+                                       or FormatException or IOException or UnauthorizedAccessException)
+        {
+            result.Clear();
+            OnLostPage.Clear();
+            _noArt = true;
+            Debug.LogWarning($"the art manifest is damaged ({e.Message}); every sprite is drawn as a stand-in");
+            return result;
+        }
 
         static float Get(JsonElement v, string n, float d) => v.TryGetProperty(n, out var x) ? x.GetSingle() : d;
-    }
-
-    /// <summary>Width and height from a PNG header.</summary>
-    internal static (int w, int h) PngSize(string path)
-    {
-        Span<byte> head = stackalloc byte[24];
-        using var f = File.OpenRead(path);
-        if (f.Read(head) < 24) throw new InvalidDataException($"{path} is not a PNG file");
-        return ((int)BinaryPrimitives.ReadUInt32BigEndian(head[16..]), (int)BinaryPrimitives.ReadUInt32BigEndian(head[20..]));
     }
 
     /// <summary>Length in seconds of a PCM WAV file, from its header.</summary>
@@ -183,6 +215,7 @@ public static class GameAssets
         lock (Gate)
         {
             _sprites = null;
+            Fallbacks.Clear();
             Clips.Clear();
             Warned.Clear();
             _clipBackend = null;

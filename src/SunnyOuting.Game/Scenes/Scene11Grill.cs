@@ -17,7 +17,7 @@ public static class Scene11Grill
     /// <summary>The two stick places on the board: 0 takes the beef, 1 the grill pieces.</summary>
     public static readonly Vector3[] Places = { new(-1.6f, -0.8f, 0), new(-1.6f, -2.4f, 0) };
     /// <summary>Where the two sticks lie before they are laid on the board.</summary>
-    public static readonly Vector3[] Sticks = { new(-6.4f, -1.1f, 0), new(-6.4f, -2.7f, 0) };
+    public static readonly Vector3[] Sticks = { new(-6.55f, -1.1f, 0), new(-6.55f, -2.7f, 0) };
     public static readonly Vector3 GrillAt = new(-1.6f, 2.45f, 0);
     /// <summary>Where each loaded skewer lies on the grate.</summary>
     public static readonly Vector3[] OnGrill = { new(-1.6f, 3.45f, 0), new(-1.6f, 2.65f, 0) };
@@ -50,7 +50,7 @@ public static class Scene11Grill
     /// <summary>The four cooked skewers on the serving plate; the first lies where the hand points when the screen opens.</summary>
     public static readonly Vector3[] Served =
     {
-        new(Skewer.ServingStart, 0), new(Skewer.ServingStart.X, -3.2f, 0), new(Skewer.ServingStart.X, -3.9f, 0), new(Skewer.ServingStart.X, -4.55f, 0),
+        new(Skewer.ServingStart, 0), new(Skewer.ServingStart.X - 3.3f, -2.51f, 0), new(Skewer.ServingStart.X, -3.5f, 0), new(Skewer.ServingStart.X - 3.3f, -3.5f, 0),
     };
 
     public static void Build(World world)
@@ -66,7 +66,12 @@ public static class Scene11Grill
         grill.screens = new[] { cooking, serving };
 
         BuildCooking(grill, cooking.transform);
-        BuildServing(grill, serving.transform);
+        var served = BuildServing(grill, serving.transform);
+
+        // Where a step leaves no hand (a thing let go, the next button), a few quiet seconds bring one.
+        var honey = grill.ketchup!.GetComponent<ToolDrag>()!.next_Obj;
+        IdleHand.Attach(grill.gameObject).Targets(grill.skewer).Target(grill.beaf).Targets(grill.bbQ_Items)
+            .Targets(grill.skewer_Col).Target(grill.ketchup).Target(honey).Targets(served).Target(grill.next_Btn);
     }
 
     private static void BuildCooking(Skewer grill, Transform t)
@@ -97,7 +102,8 @@ public static class Scene11Grill
         for (int i = 0; i < Sticks.Length; i++)
         {
             var stick = Make.Sprite("Skewer", "bbq_stick", Sticks[i], t, order: 20).gameObject;
-            Make.Collider(stick, enabled: i == 0, pad: 0.4f);
+            // Tall enough to take with a finger, and no longer than the stick, so that it does not reach its place.
+            Make.Collider(stick, enabled: i == 0).size += new Vector2(0.2f, 0.8f);
             grill.skewer.Add(stick);
         }
 
@@ -142,8 +148,8 @@ public static class Scene11Grill
     }
 
     /// <summary>Where the ketchup and the honey stand, and where each drizzles along its skewer (start, end).</summary>
-    public static readonly Vector3 Ketchup = new(4.9f, -3.5f, 0);
-    public static readonly Vector3 Honey = new(6.8f, -3.5f, 0);
+    public static readonly Vector3 Ketchup = new(3.7f, -3.6f, 0);
+    public static readonly Vector3 Honey = new(5.5f, -3.55f, 0);
 
     /// <summary>A loaded skewer: carried to the grate, flipped there, and put down again on its place.</summary>
     private static void LoadedSkewer(GameObject place, Skewer grill, GameObject grate, Vector3 onGrill, Vector3 home, GameObject next)
@@ -207,7 +213,7 @@ public static class Scene11Grill
     {
         var place = Make.Sprite(name, "bbq_stick", at, t, order: 21);
         place.enabled = false;
-        Make.Collider(place.gameObject, enabled: false, pad: 0.45f);
+        Make.Collider(place.gameObject, enabled: false).size += new Vector2(0f, 0.9f);
         var s = Make.Sprite("Sauce", sauce, new Vector3(0.35f, 0.12f, 0), place.transform, order: 40);
         s.gameObject.SetActive(false);
         return place.gameObject;
@@ -230,14 +236,14 @@ public static class Scene11Grill
 
     private static Vector3 Local(GameObject holder, Vector3 world) => (world - holder.transform.position) / HolderScale;
 
-    private static void BuildServing(Skewer grill, Transform t)
+    private static List<GameObject> BuildServing(Skewer grill, Transform t)
     {
         Make.Sprite("Sky", "sky", Vector3.Zero, t, 17.8f, order: -100);
         Make.Sprite("Lawn", "lawn", new Vector3(0, -1.5f, 0), t, 17.8f, order: -95);
         Make.Sprite("Tree", "tree", new Vector3(-7.2f, 3.0f, 0), t, 2.6f, order: -90);
         Make.Sprite("Blanket", "blanket", new Vector3(-1.8f, 0.0f, 0), t, 10.5f, order: -60);
         Make.Sprite("Table", "bbq_table", new Vector3(0, -4.4f, 0), t, order: -40);
-        Make.Sprite("ServingPlate", "bbq_plate", new Vector3(Skewer.ServingStart.X, -3.6f, 0), t, 4.4f, order: -30);
+        Make.Sprite("ServingPlate", "bbq_plate", new Vector3(Skewer.ServingStart.X - 1.65f, -3.05f, 0), t, 6.8f, order: -30);
         var customers = new List<GameObject>();
         foreach (var (who, at) in Family)
         {
@@ -253,20 +259,22 @@ public static class Scene11Grill
             SceneObjects.EnableCollider(inWish, false);
             wish.gameObject.SetActive(false);
             var eating = Make.Sprite("Eating", who, Vector3.Zero, person.transform, order: 5);
-            var bite = CookedSkewer("Bite", eating.transform, new Vector3(0.35f, -0.1f, 0), beef: false);
-            bite.transform.localScale = new Vector3(0.18f, 0.18f, 1f);
-            bite.transform.localEulerAngles = new Vector3(0, 0, 60);
+            var bite = CookedSkewer("Bite", eating.transform, new Vector3(0.45f, -0.5f, 0), beef: false);
+            bite.transform.localScale = new Vector3(0.32f, 0.32f, 1f);
+            bite.transform.localEulerAngles = new Vector3(0, 0, 20);
             SceneObjects.EnableCollider(bite, false);
-            var yum = Make.Sprite("Yum", "face_yum", new Vector3(0, 0.62f, 0), eating.transform, order: 9);
-            yum.transform.localScale = Vector3.One * (0.55f / yum.sprite!.size.X);
+            var yum = Make.Sprite("Yum", "face_yum", new Vector3(0.95f, 0.95f, 0), eating.transform, order: 9);
+            yum.transform.localScale = Vector3.One * (0.9f / yum.sprite!.size.X);
             Make.Wobble(eating.gameObject, 5f, 0.5f);
             eating.gameObject.SetActive(false);
             customers.Add(person);
         }
         ToolDrag? before = null;
+        var foods = new List<GameObject>();
         for (int i = 0; i < Served.Length; i++)
         {
             var food = CookedSkewer("Item1", t, Served[i], beef: i % 2 == 0);
+            foods.Add(food);
             SceneObjects.EnableCollider(food, i == 0);
             var item = food.AddComponent<ToolDrag>();
             item.obj_Name = "Item1";
@@ -276,6 +284,7 @@ public static class Scene11Grill
             if (before != null) before.next_Obj = food;
             before = item;
         }
+        return foods;
     }
 
     private static Vector3 World(GameObject parent, Vector3 world) =>
@@ -290,7 +299,7 @@ public static class Scene11Grill
         else
             for (int k = 0; k < Pieces.Length; k++)
                 Make.Sprite("Piece", Pieces[k].piece + "_done", new Vector3(Threaded[k], 0, 0), stick.transform, order: 21 + k).transform.localScale = new Vector3(0.95f, 0.95f, 1f);
-        Make.Collider(stick.gameObject, enabled: false, pad: 0.3f);
+        Make.Collider(stick.gameObject, enabled: false, pad: 0.45f);
         return stick.gameObject;
     }
 }

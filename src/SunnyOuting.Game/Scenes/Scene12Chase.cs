@@ -98,6 +98,9 @@ public static class Scene12Chase
         Make.Sprite("Parasol", "parasol", new Vector3(5.6f, 0.6f, 0), p, 3.0f, order: -80);
         Make.Sprite("Blanket", "blanket", new Vector3(0, -1.6f, 0), p, 8.0f, order: -70);
         Make.Sprite("PicnicBasket", "basket", new Vector3(-3.0f, -0.6f, 0), p, 2.0f, order: -60);
+        Make.Sprite("PicnicMum", "mum", new Vector3(-5.6f, -1.6f, 0), p, 2.4f, order: -50);
+        Make.Sprite("PicnicGirl", "girl", new Vector3(-4.2f, -3.3f, 0), p, 2.0f, order: -50);
+        Make.Sprite("PicnicDad", "dad", new Vector3(4.9f, -2.3f, 0), p, 2.4f, order: -50);
         picnic.SetActive(false);
         var meal = GameObject.CreateUI("PicnicMeal", canvas.transform);
         meal.rectTransform!.Stretch();

@@ -40,6 +40,7 @@ public static class SceneTable
         r.Register(Driving, "Driving", Scene05Driving.Build);
         r.Register(Picnic, "Picnic", Scene06Picnic.Build);
         r.Register(Park, "Park", Scene07Park.Build);
+        r.Register(CoffeeStand, "CoffeeStand", Scene08CoffeeStand.Build);
         r.Register(SnackStand, "SnackStand", Scene09SnackStand.Build);
         r.Register(Grill, "Grill", Scene11Grill.Build);
         r.Register(Chase, "Chase", Scene12Chase.Build);

@@ -14,7 +14,40 @@ public static class AtlasDecoder
 {
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public sealed record Image(int Width, int Height, byte[] Pixels);
+    /// <summary>
+    /// Decoded pixels in native memory: a page is uploaded once and its pixels freed at once, which
+    /// gives the memory back to the system (a freed large managed array would stay with the process).
+    /// </summary>
+    public sealed unsafe class Image : IDisposable
+    {
+        private byte* _pixels;
+        public int Width { get; }
+        public int Height { get; }
+        public int Length => Width * Height * 4;
+
+        internal Image(int width, int height)
+        {
+            Width = width;
+            Height = height;
+            _pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)((long)width * height * 4));
+        }
+
+        /// <summary>Premultiplied RGBA, top row first.</summary>
+        public Span<byte> Pixels => _pixels != null ? new Span<byte>(_pixels, Length) : throw new ObjectDisposedException(nameof(Image));
+
+        /// <summary>Rows <paramref name="y"/> to <paramref name="y"/> + <paramref name="rows"/> − 1.</summary>
+        public Span<byte> Rows(int y, int rows) => Pixels.Slice(y * Width * 4, rows * Width * 4);
+
+        public void Dispose()
+        {
+            if (_pixels == null) return;
+            System.Runtime.InteropServices.NativeMemory.Free(_pixels);
+            _pixels = null;
+            GC.SuppressFinalize(this);
+        }
+
+        ~Image() => Dispose();
+    }
 
     public static Image Decode(string path) => Decode(File.ReadAllBytes(path));
 
@@ -47,31 +80,35 @@ public static class AtlasDecoder
         }
         if (channels == 0) throw new InvalidDataException("no header");
 
+        // Rows are inflated one at a time, so only the finished pixels are held in full.
         int stride = width * channels;
-        var raw = new byte[(long)(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) throw new InvalidDataException("the image data ends early");
-                read += n;
-            }
-        }
-
-        var pixels = new byte[width * height * 4];
+        var image = new Image(width, height);
+        var line = new byte[stride + 1];
         var prev = new byte[stride];
         var cur = new byte[stride];
-        for (int y = 0; y < height; y++)
+        idat.Position = 0;
+        try
         {
-            int o = y * (stride + 1);
-            Unfilter(raw[o], raw.AsSpan(o + 1, stride), prev, cur, channels);
-            WriteRow(cur, pixels.AsSpan(y * width * 4, width * 4), channels);
-            (prev, cur) = (cur, prev);
+            using var z = new ZLibStream(idat, CompressionMode.Decompress);
+            for (int y = 0; y < height; y++)
+            {
+                z.ReadExactly(line);
+                Unfilter(line[0], line.AsSpan(1), prev, cur, channels);
+                WriteRow(cur, image.Rows(y, 1), channels);
+                (prev, cur) = (cur, prev);
+            }
         }
-        return new Image(width, height, pixels);
+        catch (EndOfStreamException)
+        {
+            image.Dispose();
+            throw new InvalidDataException("the image data ends early");
+        }
+        catch
+        {
+            image.Dispose();
+            throw;
+        }
+        return image;
     }
 
     private static void Unfilter(byte filter, ReadOnlySpan<byte> src, byte[] prev, byte[] cur, int bpp)
@@ -116,20 +153,6 @@ public static class AtlasDecoder
             }
             return;
         }
-        for (int i = 0; i < dst.Length; i += 4)
-        {
-            int a = row[i + 3];
-            if (a == 255)
-            {
-                dst[i] = row[i]; dst[i + 1] = row[i + 1]; dst[i + 2] = row[i + 2]; dst[i + 3] = 255;
-            }
-            else
-            {
-                dst[i] = (byte)((row[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((row[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((row[i + 2] * a + 127) / 255);
-                dst[i + 3] = (byte)a;
-            }
-        }
+        Premultiplied.Convert(row, dst);
     }
 }

@@ -12,11 +12,19 @@ public sealed class EngineLog : IDisposable
 {
     private readonly List<LogEntry> _entries = new();
     private readonly List<TextWriter> _sinks = new();
+    private readonly List<bool> _timed = new();
+    /// <summary>The clock of timed sinks (the wall clock; a test may set its own).</summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
     public bool KeepEntries { get; set; } = true;
 
     public IReadOnlyList<LogEntry> Entries => _entries;
 
-    public void AddSink(TextWriter writer) => _sinks.Add(writer);
+    /// <summary>Adds a sink; a timed one (the log file) gets the time of day before each line.</summary>
+    public void AddSink(TextWriter writer, bool timed = false)
+    {
+        _sinks.Add(writer);
+        _timed.Add(timed);
+    }
 
     public void Info(string message, Object? context = null) => Write(LogLevel.Info, message, context);
     public void Warning(string message, Object? context = null) => Write(LogLevel.Warning, message, context);
@@ -34,9 +42,12 @@ public sealed class EngineLog : IDisposable
             _ => message,
         };
         if (ctx != null) line += " [" + ctx + "]";
-        foreach (var s in _sinks)
+        string? stamped = null;
+        for (int i = 0; i < _sinks.Count; i++)
         {
-            s.WriteLine(line);
+            var s = _sinks[i];
+            if (_timed[i]) s.WriteLine(stamped ??= Clock().ToString("HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + line);
+            else s.WriteLine(line);
             s.Flush();
         }
     }
@@ -53,5 +64,6 @@ public sealed class EngineLog : IDisposable
     {
         foreach (var s in _sinks) if (s != Console.Out && s != Console.Error) s.Dispose();
         _sinks.Clear();
+        _timed.Clear();
     }
 }

@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests : IDisposable
         var run = _program.Run(["--scene", "99", "--screenshot", shot, "--at", "3", "--log", log, "--mute"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        var lines = File.ReadAllLines(log);
+        var lines = LogMessages(log);
         int loading = Array.IndexOf(lines, "scene 0 started"), gallery = Array.IndexOf(lines, "scene 99 started");
         Assert.True(loading >= 0 && gallery > loading, "the log should show scene 0 then scene 99:\n" + string.Join("\n", lines));
 
@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests : IDisposable
         var run = _program.Run(["--screenshot", shot, "--at", "1", "--log", log, "--mute"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        var lines = File.ReadAllLines(log).ToList();
+        var lines = LogMessages(log).ToList();
         int taken = lines.FindIndex(l => l.StartsWith("screenshot ")), menu = lines.IndexOf("scene 1 started");
         Assert.True(taken >= 0 && menu > taken, "the picture is taken on the loading screen, then the menu opens:\n" + string.Join("\n", lines));
         Assert.True(PngImage.Read(shot).DistinctColours() > 50);
@@ -65,6 +65,46 @@ public sealed class WindowSmokeTests : IDisposable
         for (int i = 0; i < a.Rgba.Length; i += 4)
             if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2]) changed++;
         Assert.True(changed > 960 * 600 / 20, $"tapping Next should show another page; only {changed} pixels changed");
+    }
+
+    [WindowFact]
+    public void Locked_play_fills_the_screen_and_the_back_key_offers_no_exit()
+    {
+        var locked = RunMenuWithEscape("locked", "--kiosk");
+        var usual = RunMenuWithEscape("usual");
+
+        Assert.Equal((960, 600), (usual.Width, usual.Height));
+        Assert.NotEqual((960, 600), (locked.Width, locked.Height));
+        Assert.True(Brightness(usual) < 400, "unlocked, the back key opens the exit panel over the menu");
+        Assert.True(Brightness(locked) > 400, "locked, the back key opens nothing: the menu shows unshaded");
+    }
+
+    /// <summary>The log file's messages, without the time each line starts with.</summary>
+    private static string[] LogMessages(string path) =>
+        File.ReadAllLines(path).Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"^\d\d:\d\d:\d\d\.\d\d\d ", "")).ToArray();
+
+    /// <summary>The menu (privacy already answered) after the back key, as a picture.</summary>
+    private PngImage RunMenuWithEscape(string name, params string[] extra)
+    {
+        string shot = _program.PathOf(name + ".png"), script = _program.PathOf(name + ".txt");
+        Directory.CreateDirectory(_program.PathOf("config/sunny-outing"));
+        File.WriteAllText(_program.PathOf("config/sunny-outing/preferences.json"), """{"PRIVACY": 1, "ConsentSet": 1}""");
+        File.WriteAllText(script, $"""
+            wait 3
+            escape
+            wait 0.5
+            screenshot {shot}
+            """);
+        var run = _program.Run([.. extra, "--scene", "1", "--script", script, "--window", "960x600", "--mute", "--offline", "--log", _program.PathOf(name + ".log")]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        return PngImage.Read(shot);
+    }
+
+    /// <summary>Red + green + blue of a point low in the middle of the picture (the sunny path, unless something shades it).</summary>
+    private static int Brightness(PngImage png)
+    {
+        var (r, g, b) = png.Pixel(png.Width / 2, png.Height - png.Height / 5);
+        return r + g + b;
     }
 
     [Theory]

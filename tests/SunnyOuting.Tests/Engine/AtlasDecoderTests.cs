@@ -75,7 +75,7 @@ public sealed class AtlasDecoderTests
     [InlineData(4)]
     public void Every_row_filter_decodes_to_premultiplied_pixels(byte filter)
     {
-        var image = AtlasDecoder.Decode(Png(filter, Straight, 3, 2));
+        using var image = AtlasDecoder.Decode(Png(filter, Straight, 3, 2));
         Assert.Equal((3, 2), (image.Width, image.Height));
         var expected = new byte[Straight.Length];
         for (int i = 0; i < Straight.Length; i += 4)
@@ -84,7 +84,7 @@ public sealed class AtlasDecoderTests
             for (int k = 0; k < 3; k++) expected[i + k] = (byte)((Straight[i + k] * a + 127) / 255);
             expected[i + 3] = (byte)a;
         }
-        Assert.Equal(expected, image.Pixels);
+        Assert.Equal(expected, image.Pixels.ToArray());
     }
 
     [Fact]

@@ -615,13 +615,25 @@ public sealed class ToolDrag : ItemComponent
             if (target != null) target.SetActive(false);
             raw.SetActive(false);
             GameController.Counter++;
-            if (GameController.Counter == 4)
+            // Four pieces complete a skewer; one with fewer completes with its last piece.
+            if (GameController.Counter == 4 || !AnyPieceRaw())
             {
                 isColoring2 = false;
                 GameController.Counter = 0;
                 StartCoroutine(CookedSkewerDown(openNext: true));
             }
         }
+    }
+
+    /// <summary>Some piece of this skewer still shows its raw side.</summary>
+    private bool AnyPieceRaw()
+    {
+        for (int i = 1; i < transform.childCount; i++)
+        {
+            var piece = transform.GetChild(i);
+            if (piece.childCount > 0 && piece.GetChild(0).gameObject.activeSelf) return true;
+        }
+        return false;
     }
 
     private IEnumerator CookedSkewerDown(bool openNext)

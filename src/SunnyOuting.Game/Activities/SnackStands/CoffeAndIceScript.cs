@@ -366,6 +366,13 @@ public sealed class CoffeAndIceScript : SnackStandItem
         for (int i = 0; i < col_Objs.Count && holder == null; i++)
             if (Overlaps(item, col_Objs[i])) holder = col_Objs[i];
         if (holder == null) return false;
+        IntoHolder(item, holder);
+        return true;
+    }
+
+    // Apart from the test above, so carrying an empty item allocates nothing: only a drop makes the completion.
+    private void IntoHolder(GameObject item, GameObject holder)
+    {
         Land(item, holder, false);
         for (int i = 0; i < col_Objs.Count; i++) DisableCollider(col_Objs[i]);
         DisableCollider(next_Obj);
@@ -383,7 +390,6 @@ public sealed class CoffeAndIceScript : SnackStandItem
             SceneObjects.EnableCollider(holder);
             HandAt(holder, Vector2.Zero, Down);
         });
-        return true;
     }
 
     private void SetCupDown(GameObject cup, GameObject to)
