@@ -13,10 +13,11 @@ namespace SunnyOuting.Bench;
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
 /// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
 /// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), the grill
-/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke, and
-/// the snack stand: the cart standing ("snack"), the kernel box carried up and down away from the
-/// kettle ("snack dragging") and the candy machine's crank held and turned round and round
-/// ("snack crank", its candy cloud set back before it is full).
+/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke,
+/// the picture of the day on its decoration view with a choice made ("decoration"), and the snack
+/// stand: the cart standing ("snack"), the kernel box carried up and down away from the kettle
+/// ("snack dragging") and the candy machine's crank held and turned round and round ("snack
+/// crank", its candy cloud set back before it is full).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -27,7 +28,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "snack", "snack dragging", "snack crank")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -48,6 +49,17 @@ public class SceneFrameBench
             // The grown-up gate asking over the menu.
             if (Mode == "menu gate") ParentGate.Ask(() => { });
             for (int i = 0; i < 10; i++) Frame();
+            return;
+        }
+        if (Mode == "decoration")
+        {
+            _host.Boot(SceneTable.Decoration);
+            for (int i = 0; i < 60; i++) Frame();
+            var deco = Object.FindObjectOfType<Decoration>()!;
+            deco.NEXTSCREEN1();
+            deco.NEXTSCREEN1();
+            deco.ItemsReplace(0);
+            for (int i = 0; i < 240; i++) Frame();
             return;
         }
         if (Mode.StartsWith("grill", StringComparison.Ordinal))

@@ -35,6 +35,9 @@ public sealed class ParkMap : DragController
     private bool _othersDone;
     private readonly List<SpriteRenderer> _renderers = new();
 
+    /// <summary>A new day out (home or replay from the picture of the day): no station visited or finished.</summary>
+    public static void NewDay() => ResetStatics();
+
     [StaticReset]
     internal static void ResetStatics()
     {

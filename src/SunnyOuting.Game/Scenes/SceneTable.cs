@@ -44,6 +44,7 @@ public static class SceneTable
         r.Register(SnackStand, "SnackStand", Scene09SnackStand.Build);
         r.Register(Grill, "Grill", Scene11Grill.Build);
         r.Register(Chase, "Chase", Scene12Chase.Build);
+        r.Register(Decoration, "Decoration", Scene14Decoration.Build);
         r.Register(CleanUp, "CleanUp", Scene15CleanUp.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
         r.Register(PaintLab, "PaintLab", Scene98PaintLab.Build);

@@ -139,6 +139,24 @@ public sealed class CleanupTests
     }
 
     [Fact]
+    public void Cleanup_a_grown_up_gate_left_open_over_the_rate_popup_does_not_stop_the_next_scene()
+    {
+        var d = new TripDriver(1, SceneTable.CleanUp);
+        d.H.Wait(0.4f);
+        d.TapButton("RateNow");
+        Assert.True(ParentGate.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        // The scene goes while the gate is up (the settings' home, a jump): the next scene runs.
+        LoadingScene.Open(SceneTable.Park);
+        d.AwaitScene(SceneTable.Park);
+        Assert.False(ParentGate.IsOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameManager.is_Setting);
+        Assert.Empty(d.H.Urls.Opened);
+        EndOfDaySteps.ToTheCleanUp(d);
+    }
+
+    [Fact]
     public void Cleanup_a_rate_flag_left_down_elsewhere_does_not_lock_the_clean_up()
     {
         var d = new TripDriver(1, SceneTable.Park);

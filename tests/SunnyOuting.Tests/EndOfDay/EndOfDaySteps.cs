@@ -91,6 +91,57 @@ public static class EndOfDaySteps
         Assert.Equal(SceneTable.Decoration, LoadingScene.sceneIndex);
     }
 
-    /// <summary>What follows the clean-up's next button: for now the loading screen, which has no picture yet and opens the menu.</summary>
-    public static void AfterTheCleanUp(TripDriver d) => d.AwaitScene(SceneTable.Menu);
+    public static Decoration DecorationController(TripDriver d) => d.H.World.FindObjectOfType<Decoration>(false)!;
+
+    /// <summary>After the clean-up: the picture decorated, then home.</summary>
+    public static void AfterTheCleanUp(TripDriver d)
+    {
+        d.AwaitScene(SceneTable.Decoration);
+        ThroughThePicture(d);
+        d.TapButton("HomeButton");
+        d.AwaitScene(SceneTable.Menu);
+    }
+
+    /// <summary>The picture screens, then one choice in every category in turn, each shown at once.</summary>
+    public static void ThroughThePicture(TripDriver d, int seed = 0)
+    {
+        var h = d.H;
+        Assert.Equal(SceneTable.Decoration, d.Scene);
+        var deco = DecorationController(d);
+        Assert.True(deco.screens[0].activeSelf);
+        d.AssertHandAt(TripDriver.At(deco.next_Btn!), 0.3f);
+        d.TapButton("NextButton");
+        Assert.False(deco.next_Btn!.activeSelf, "the next button has done its work");
+        Assert.True(deco.screens[1].activeSelf && !deco.screens[0].activeSelf);
+        d.AssertHandAt(TripDriver.At(deco.paint_Btn!), 0.3f);
+        d.TapButton("PaintButton");
+        Assert.False(deco.screens[1].activeSelf);
+        for (int s = 2; s <= 4; s++) Assert.True(deco.screens[s].activeSelf);
+        Assert.All(deco.items, i => Assert.False(i.activeSelf, "nothing is decorated yet"));
+
+        for (int k = 0; k < deco.items.Count; k++)
+        {
+            Assert.True(deco.buttons[k].interactable, $"category {k} is open");
+            for (int later = k + 1; later < deco.buttons.Length; later++) Assert.False(deco.buttons[later].interactable);
+            if (k > 0)
+            {
+                d.AssertHandAt(TripDriver.At(deco.buttons[k].gameObject), 0.3f);
+                d.TapButton("Category" + k);
+            }
+            var options = Scene14Decoration.Categories[k].options;
+            Assert.True(options.Length >= 4);
+            int pick = (k + seed) % options.Length;
+            var option = "Option" + k + "_" + pick;
+            d.AssertHandAt(TripDriver.At(h.Find("Option" + k + "_0")), 0.3f);
+            Assert.False(deco.home_Btn!.activeSelf);
+            d.TapButton(option);
+            var item = deco.items[k];
+            Assert.True(item.activeSelf, $"the choice of category {k} shows at once");
+            var shows = (k == 0 ? item.transform.GetChild(0).gameObject : item).GetComponent<Image>()!.sprite!.name;
+            Assert.Equal(options[pick], shows);
+            h.Wait(0.2f);
+        }
+        Assert.True(deco.home_Btn!.activeSelf && deco.Reply_Btn!.activeSelf, "home and replay follow the last category");
+        d.AssertHandAt(TripDriver.At(deco.home_Btn), 0.3f);
+    }
 }
