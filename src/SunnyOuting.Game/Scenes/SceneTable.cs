@@ -42,6 +42,7 @@ public static class SceneTable
         r.Register(Park, "Park", Scene07Park.Build);
         r.Register(CoffeeStand, "CoffeeStand", Scene08CoffeeStand.Build);
         r.Register(SnackStand, "SnackStand", Scene09SnackStand.Build);
+        r.Register(FoodStall, "FoodStall", Scene10FoodStall.Build);
         r.Register(Grill, "Grill", Scene11Grill.Build);
         r.Register(Chase, "Chase", Scene12Chase.Build);
         r.Register(Decoration, "Decoration", Scene14Decoration.Build);

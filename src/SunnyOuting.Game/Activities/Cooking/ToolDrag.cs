@@ -409,7 +409,7 @@ public sealed class ToolDrag : ItemComponent
         gm.AudioSourceLoop(12, true);
         var pour = SetChild(item, 0, true);
         if (n == 2 && pour != null && pour.GetComponentInChildren<ParticleSystem>(true) is { } particles) particles.sortingOrder = 11;
-        fill?.transform.DOScale(new Vector3(1, 1, 0), 3f).SetEase(Ease.Linear);
+        fill?.transform.DOScale(new Vector3(1, 1, 1), 3f).SetEase(Ease.Linear);
         LogCounter();
         yield return Rotate(item, 80, 3f);
         var fillAnimator = fill != null ? fill.GetComponent<Animator>() : null;
@@ -488,7 +488,7 @@ public sealed class ToolDrag : ItemComponent
         yield return Rotate(item, 100, 0.5f);
         SetChild(item, 0, true);
         var heap = Child(into, 2);
-        if (heap != null) heap.transform.DOScale(new Vector3(1, 1, 0), 2f).SetEase(Ease.Linear);
+        if (heap != null) heap.transform.DOScale(new Vector3(1, 1, 1), 2f).SetEase(Ease.Linear);
         else Missing("heap on the plate");
         LogCounter();
         yield return Rotate(item, 100, 2f);
@@ -556,7 +556,7 @@ public sealed class ToolDrag : ItemComponent
         isBottle = false;
         DragCollision(item, customer, false);
         yield return Move(item, customer.transform.position, 0.5f);
-        yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 0), 0.3f).SetEase(Ease.Linear);
+        yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 1), 0.3f).SetEase(Ease.Linear);
         Renderers.Clear();
         item.GetComponentsInChildren(true, Renderers);
         foreach (var r in Renderers) r.enabled = false;
@@ -639,7 +639,7 @@ public sealed class ToolDrag : ItemComponent
     private IEnumerator CookedSkewerDown(bool openNext)
     {
         yield return LocalMove(gameObject, pos1, 1f);
-        transform.localScale = new Vector3(0.7f, 0.7f, 0);
+        transform.localScale = new Vector3(0.7f, 0.7f, 1);
         var down = new Vector2(pos1.X, pos1.Y - 1.1f);
         yield return LocalMove(gameObject, down, 0.5f);
         if (openNext) SceneObjects.EnableCollider(next_Obj);
