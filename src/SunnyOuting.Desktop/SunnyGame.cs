@@ -197,6 +197,16 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // The window's drawing surface takes the window's size only at its first swap: a first
+        // frame drawn in full would show small in a corner, ringed with black. It shows the bars'
+        // colour over the whole window instead, and the picture starts with the next frame.
+        if (_drawnFrames == 0)
+        {
+            GraphicsDevice.Clear(BarColor);
+            base.Draw(gameTime);
+            _drawnFrames++;
+            return;
+        }
         var view = UpdateView();
         _renderer!.Draw(_host!.World, view, BarColor);
 

@@ -47,6 +47,13 @@ public sealed class ParentPanel : MonoBehaviour
         p.root.SetActive(true);
     }
 
+    /// <summary>A scene change closes the grown-ups' settings without putting back the pause they found.</summary>
+    public static void DismissForSceneChange()
+    {
+        if (!IsOpen) return;
+        _instance!.root!.SetActive(false);
+    }
+
     public void Close()
     {
         if (root == null || !root.activeSelf) return;
@@ -100,13 +107,15 @@ public sealed class ParentPanel : MonoBehaviour
         var canvas = Make.Canvas("ParentPanelCanvas", SortingLayer.Top, 800);
         DontDestroyOnLoad(canvas.gameObject);
         var panelScript = canvas.gameObject.AddComponent<ParentPanel>();
-        var (root, p) = MenuUi.Popup("ParentPanel", canvas.transform, new Vector2(1000, 640), "Grown-ups' settings", 46);
+        var (root, p) = MenuUi.Popup("ParentPanel", canvas.transform, new Vector2(1000, 600), "Grown-ups' settings", 46);
+        // A little low, so the banner strip along the top never covers the cross.
+        ((RectTransform)p).anchoredPosition = new Vector2(0, -25);
         root.GetComponent<Image>()!.color = new Color(0.08f, 0.1f, 0.22f, 0.72f);
         panelScript.root = root;
 
         int step = ParentSettings.VolumeStep;
-        float y = 165f;
-        const float rowGap = 72f;
+        float y = 150f;
+        const float rowGap = 68f;
         panelScript.Row(p, "Music", y, ToggleMusic, () => GameManager.Instance.isMusic, () => ParentSettings.MusicVolume, () => MusicVolume(-step), () => MusicVolume(step));
         panelScript.Row(p, "Sounds", y -= rowGap, ToggleSound, () => GameManager.Instance.isSound, () => ParentSettings.SoundVolume, () => SoundVolume(-step), () => SoundVolume(step));
         panelScript.Row(p, "Calm motion", y -= rowGap, () => ParentSettings.Calm = !ParentSettings.Calm, () => ParentSettings.Calm);
@@ -115,7 +124,7 @@ public sealed class ParentPanel : MonoBehaviour
         panelScript.Row(p, "Locked play", y -= rowGap, () => ParentSettings.Locked = !ParentSettings.LockedPlay, () => ParentSettings.LockedPlay);
         MenuUi.Note("ParentPanelNote", p,
             "Calm motion stills the endless movement and softens the sparkles.\nLocked play keeps the game full screen; leaving it asks a grown-up.",
-            new Vector2(0, y - 78f), new Vector2(900, 80), 24);
+            new Vector2(0, y - 72f), new Vector2(900, 76), 24);
         MenuUi.PictureButton("ParentPanelClose", p, "btn_close", Make.TopRight, new Vector2(-34, -34), 96, panelScript.Close);
         root.SetActive(false);
         return panelScript;

@@ -37,6 +37,23 @@ public class CalmAndAdsOffTests
         Assert.Equal(18, burst.particleCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_calm_motion_the_menus_sun_clouds_and_title_stand_still(bool calm)
+    {
+        var prefs = MenuRig.Answered();
+        if (calm) prefs[ParentSettings.CalmKey] = 1;
+        var h = MenuRig.Start(prefs);
+        var sun = h.Find("Sun").transform;
+        var title = h.Find("Title").transform;
+        var cloud = h.Find("Cloud").transform;
+        var (s0, t0, c0) = (sun.eulerAngles.Z, title.localPosition, cloud.position);
+        h.Wait(1.5f);
+        bool still = sun.eulerAngles.Z == s0 && title.localPosition == t0 && cloud.position == c0;
+        Assert.Equal(calm, still);
+    }
+
     [Fact]
     public void With_advertisements_off_no_banner_or_card_shows_and_a_reward_comes_without_one()
     {
