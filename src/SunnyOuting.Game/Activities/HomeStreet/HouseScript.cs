@@ -34,6 +34,9 @@ public sealed class HouseScript : DragController
 
     private static readonly Vector3 Down = new(0, 0, 180);
 
+    /// <summary>Scene 4: the family waits just inside the door, small, and walks out from there to the lawn's edge.</summary>
+    public static readonly Vector3 FamilyAtDoor = new(-1.63f, -0.195f, 0), FamilyGone = new(10.5f, -1.2f, 0);
+
     private bool Loading => SceneManager.GetActiveScene().buildIndex == SceneTable.VanLoading;
 
     private static void HandAt(Vector2 p) => GameManager.Instance.IndicatorMove(p, Down, true);
@@ -84,9 +87,13 @@ public sealed class HouseScript : DragController
         if (sr != null) sr.enabled = false;
         SceneObjects.Child(d, 0)?.SetActive(true);
         if (chars == null) return;
-        chars.transform.DOLocalMove(new Vector3(-1.63f, -0.195f, 0), 3f).SetEase(Ease.Linear);
+        // The family comes out of the open door and walks off along the lawn (rather than back in).
+        chars.SetActive(true);
+        chars.transform.localPosition = FamilyAtDoor;
+        chars.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        chars.transform.DOLocalMove(FamilyGone, 3f).SetEase(Ease.Linear);
         HandHidden();
-        chars.transform.DOScale(new Vector3(0.7f, 0.7f, 1f), 3f).SetEase(Ease.Linear).OnComplete(() =>
+        chars.transform.DOScale(Vector3.One, 3f).SetEase(Ease.Linear).OnComplete(() =>
         {
             chars.SetActive(false);
             ShowItems();
