@@ -30,6 +30,23 @@ public sealed class HouseScript : DragController
     public List<GameObject> road_chrs = new();
     /// <summary>Unloading form: the five placed pictures.</summary>
     public List<GameObject> mat_Chrs = new();
+    /// <summary>Unloading form: the family, out of the van once it has gone, eating once the meal is served.</summary>
+    public GameObject? family;
+
+    /// <summary>The family eats: each of them bobs as they munch, and the munching sound plays.</summary>
+    private void FamilyEats()
+    {
+        if (family == null) return;
+        var t = family.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            var size = child.localScale;
+            child.DOScale(new Vector3(size.X * 1.06f, size.Y * 0.94f, size.Z), 0.22f).SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo).SetDelay(i * 0.11f);
+        }
+        GameManager.Instance.OtherSound(6);
+    }
     public int screen_Id;
 
     private static readonly Vector3 Down = new(0, 0, 180);
@@ -129,6 +146,7 @@ public sealed class HouseScript : DragController
         {
             SetRenderer(d, true);
             ShowItems();
+            family?.SetActive(true);
             gm.AudioSourceLoop(3, true);
             SceneObjects.SetAnimation(SceneObjects.Child(vehicle, 0), true);
             vehicle.transform.DOLocalMove(new Vector3(12f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
@@ -278,6 +296,7 @@ public sealed class HouseScript : DragController
                 Screen(meal)?.SetActive(false);
                 if (mat_Chrs.Count > 0) mat_Chrs[0].SetActive(false);
                 if (meal >= 1 && meal <= cooked_items.Count) cooked_items[meal - 1].SetActive(true);
+                FamilyEats();
                 HandAt(meal switch { 1 => new Vector2(2f, -3.36f), 2 => new Vector2(2.69f, -3.33f), _ => new Vector2(3.86f, -3.23f) });
                 screen_Id = 2;
                 break;
