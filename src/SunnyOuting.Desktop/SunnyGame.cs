@@ -221,6 +221,16 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // The window's drawing surface takes the window's size only at its first swap: a first
+        // frame drawn in full would show small in a corner, ringed with black. It shows the bars'
+        // colour over the whole window instead, and the picture starts with the next frame.
+        if (_drawnFrames == 0)
+        {
+            GraphicsDevice.Clear(BarColor);
+            base.Draw(gameTime);
+            _drawnFrames++;
+            return;
+        }
         var view = UpdateView();
         _renderer!.Draw(_host!.World, view, BarColor);
 
@@ -285,13 +295,10 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);
-            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // the window is opaque
-            using var picture = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, w, h);
-            picture.SetData(pixels);
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var stream = File.Create(file);
-            picture.SaveAsPng(stream, w, h);
+            PngFile.Save(GraphicsDevice, stream, w, h, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

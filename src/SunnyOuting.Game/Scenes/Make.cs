@@ -104,6 +104,25 @@ public static partial class Make
         return t;
     }
 
+    /// <summary>
+    /// The sun, turning slowly, and two drifting clouds for a scene over the bare sky picture
+    /// (the sky draws none of its own, so a scene shows exactly one sun and one set of clouds).
+    /// </summary>
+    public static void SunAndClouds(Transform? parent = null, Vector3 sunAt = default)
+    {
+        if (sunAt == default) sunAt = new Vector3(6.9f, 3.55f, 0);
+        var sun = Sprite("Sun", "sun", sunAt, parent, width: 2.1f, order: -80);
+        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetIdle();
+        Cloud(parent, new Vector3(-6.2f, 3.4f, 0), 2.2f, 1.2f);
+        Cloud(parent, new Vector3(3.4f, 3.95f, 0), 1.6f, -0.9f);
+    }
+
+    private static void Cloud(Transform? parent, Vector3 at, float width, float drift)
+    {
+        var c = Sprite("Cloud", "cloud", at, parent, width: width, order: -85);
+        c.transform.DOLocalMove(at + new Vector3(drift, 0, 0), 6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetIdle();
+    }
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);

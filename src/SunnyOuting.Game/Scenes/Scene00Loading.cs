@@ -12,6 +12,7 @@ public static class Scene00Loading
     public static void Build(World world)
     {
         Make.Sprite("Sky", "sky", new(0, 0, 0), width: 17.8f, order: -100);
+        Make.SunAndClouds();
         Make.Sprite("Title", "title", new(0, 1.5f, 0), width: 10.5f, order: 5);
 
         var bg = Make.Sprite("LoadingBg", "loading_bg", new(0, -2.3f, 0), order: 10);

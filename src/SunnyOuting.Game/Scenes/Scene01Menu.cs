@@ -19,10 +19,7 @@ public static class Scene01Menu
         // ----- the picture -----
         Make.Sprite("Sky", "sky", Vector3.Zero, width: 17.8f, order: -100);
         Make.Sprite("Park", "park", Vector3.Zero, width: 17.8f, order: -90);
-        var sun = Make.Sprite("Sun", "sun", new Vector3(7.0f, 3.6f, 0), width: 2.1f, order: -80);
-        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetIdle();
-        Cloud(new Vector3(-6.2f, 3.4f, 0), 2.2f, 1.2f);
-        Cloud(new Vector3(4.2f, 3.9f, 0), 1.6f, -0.9f);
+        Make.SunAndClouds(sunAt: new Vector3(7.0f, 3.6f, 0));
         Make.Sprite("Van", "van", new Vector3(5.9f, -3.55f, 0), width: 3.2f, order: -60);
         Make.Sprite("Blanket", "blanket", new Vector3(-3.2f, -4.0f, 0), width: 2.0f, order: -62);
         Make.Sprite("Basket", "basket", new Vector3(-3.3f, -3.5f, 0), width: 1.3f, order: -61);
@@ -108,11 +105,5 @@ public static class Scene01Menu
             MenuUi.Breathe(inner);
         }
         return holder.gameObject;
-    }
-
-    private static void Cloud(Vector3 at, float width, float drift)
-    {
-        var c = Make.Sprite("Cloud", "cloud", at, width: width, order: -85);
-        c.transform.DOMove(at + new Vector3(drift, 0, 0), 6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetIdle();
     }
 }

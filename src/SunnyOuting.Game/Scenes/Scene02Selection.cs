@@ -22,10 +22,7 @@ public static class Scene02Selection
     {
         Make.Sprite("Sky", "sky", Vector3.Zero, width: 17.8f, order: -100);
         Make.Sprite("Lawn", "lawn", new Vector3(0, -2.4f, 0), width: 17.8f, order: -90);
-        Make.Sprite("CloudLeft", "cloud", new Vector3(-5.8f, 3.6f, 0), width: 2.0f, order: -85);
-        Make.Sprite("CloudRight", "cloud", new Vector3(4.6f, 4.0f, 0), width: 1.5f, order: -85);
-        var sun = Make.Sprite("Sun", "sun", new Vector3(6.65f, 3.35f, 0), width: 2.0f, order: -80);
-        sun.transform.DORotate(new Vector3(0, 0, -360), 40f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1).SetIdle();
+        Make.SunAndClouds(sunAt: new Vector3(6.65f, 3.35f, 0));
         Make.Sprite("TreeLeft", "tree", new Vector3(-7.9f, 1.6f, 0), width: 2.2f, order: -70);
         Make.Sprite("TreeRight", "pine_tree", new Vector3(7.9f, 1.4f, 0), width: 2.0f, order: -70);
         Make.Sprite("Basket", "basket", new Vector3(7.3f, -4.0f, 0), width: 1.5f, order: -69);

@@ -78,6 +78,7 @@ public static class Scene11Grill
     {
         // Layout: sky and grass, the barbecue behind the table, the board on the table.
         Make.Sprite("Sky", "sky", Vector3.Zero, t, 17.8f, order: -100);
+        Make.SunAndClouds(t);
         Make.Sprite("Lawn", "lawn", new Vector3(0, -1.5f, 0), t, 17.8f, order: -95);
         Make.Sprite("Tree", "tree", new Vector3(-7.2f, 2.6f, 0), t, 2.6f, order: -90);
         Make.Sprite("Tree2", "pine_tree", new Vector3(6.9f, 2.8f, 0), t, 2.4f, order: -90);
@@ -239,6 +240,7 @@ public static class Scene11Grill
     private static List<GameObject> BuildServing(Skewer grill, Transform t)
     {
         Make.Sprite("Sky", "sky", Vector3.Zero, t, 17.8f, order: -100);
+        Make.SunAndClouds(t);
         Make.Sprite("Lawn", "lawn", new Vector3(0, -1.5f, 0), t, 17.8f, order: -95);
         Make.Sprite("Tree", "tree", new Vector3(-7.2f, 3.0f, 0), t, 2.6f, order: -90);
         Make.Sprite("Blanket", "blanket", new Vector3(-1.8f, 0.0f, 0), t, 10.5f, order: -60);

@@ -12,6 +12,7 @@ public static class Scene97AdsLab
     public static void Build(World world)
     {
         Make.Sprite("Sky", "sky", Vector3.Zero, width: 17.8f, order: -100);
+        Make.SunAndClouds();
         var canvas = Make.Canvas("AdsLabCanvas", SortingLayer.Default, 10);
         var lab = canvas.gameObject.AddComponent<AdsCallingScript>();
         var script = Make.Object("AdsLab");

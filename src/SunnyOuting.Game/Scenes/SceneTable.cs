@@ -42,10 +42,12 @@ public static class SceneTable
         r.Register(Park, "Park", Scene07Park.Build);
         r.Register(CoffeeStand, "CoffeeStand", Scene08CoffeeStand.Build);
         r.Register(SnackStand, "SnackStand", Scene09SnackStand.Build);
+        r.Register(FoodStall, "FoodStall", Scene10FoodStall.Build);
         r.Register(Grill, "Grill", Scene11Grill.Build);
         r.Register(Chase, "Chase", Scene12Chase.Build);
         r.Register(Decoration, "Decoration", Scene14Decoration.Build);
         r.Register(CleanUp, "CleanUp", Scene15CleanUp.Build);
+        r.Register(SandPit, "SandPit", Scene16SandPit.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);
         r.Register(PaintLab, "PaintLab", Scene98PaintLab.Build);
         r.Register(Gallery, "Gallery", Scene99Gallery.Build);

@@ -53,11 +53,13 @@ public sealed class BoxCollider2D : Behaviour
     {
         var c = (BoxCollider2D)base.CloneFor(target);
         c.body = null;
+        c.fixture = null;
         c.sizedExplicitly = true;
         return c;
     }
 
     internal nkast.Aether.Physics2D.Dynamics.Body? body;
+    internal nkast.Aether.Physics2D.Dynamics.Fixture? fixture;
     internal Vector2 bodySize;
 }
 

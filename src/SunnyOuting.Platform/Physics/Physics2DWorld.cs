@@ -50,6 +50,7 @@ public sealed class Physics2DWorld
         if (c.body == null) return;
         _world.Remove(c.body);
         c.body = null;
+        c.fixture = null;
     }
 
     internal void Step(float dt)
@@ -92,7 +93,8 @@ public sealed class Physics2DWorld
 
     private void Sync(BoxCollider2D c)
     {
-        bool live = c.enabled && c.gameObject.activeInHierarchy;
+        bool active = c.gameObject.activeInHierarchy;
+        bool live = c.enabled && active;
         var rb = BodyOf(c);
         var type = rb == null || !rb.simulated ? BodyType.Static : rb.bodyType switch
         {
@@ -116,10 +118,14 @@ public sealed class Physics2DWorld
             body.Tag = c;
             body.IgnoreGravity = true;
             c.body = body;
+            c.fixture = fx;
             c.bodySize = size;
         }
         var b = c.body;
-        b.Enabled = live;
+        // A falling body whose collider is switched off keeps falling and touches nothing.
+        b.Enabled = live || active && type == BodyType.Dynamic;
+        var touches = live ? Category.All : Category.None;
+        if (c.fixture != null && c.fixture.CollidesWith != touches) c.fixture.CollidesWith = touches;
         if (b.BodyType != type) b.BodyType = type;
         var tp = c.transform.position;
         // Static and kinematic bodies follow their transform; a dynamic one only when the game moved it.

@@ -43,13 +43,28 @@ public sealed class CoffeeStandPlaythroughTests
         return n;
     }
 
+    /// <summary>In the park, taps the station's sign and waits for its scene.</summary>
+    internal static TripDriver FromTheParkSign(int scene, int meal = 1)
+    {
+        var d = new TripDriver(meal, SceneTable.Park);
+        d.Tap(d.H.Find("Station" + scene));
+        d.AwaitScene(scene);
+        return d;
+    }
+
+    /// <summary>Taps the showing next button and checks the park gave the station its star.</summary>
+    internal static void BackToTheParkWithTheStar(TripDriver d, int scene)
+    {
+        d.TapButton("NextButton");
+        d.AwaitScene(SceneTable.Park);
+        Assert.True(d.H.Find("Station" + scene).transform.Find("Star")!.gameObject.activeSelf, $"the sign of scene {scene} wears its star");
+    }
+
     [Fact]
     public void CoffeeStand_StandPlaythrough_FromTheParkSignBackToThePark()
     {
-        var d = new TripDriver(meal: 1, startScene: SceneTable.Park);
+        var d = FromTheParkSign(SceneTable.CoffeeStand);
         var h = d.H;
-        d.Tap(h.Find("Station" + SceneTable.CoffeeStand));
-        d.AwaitScene(SceneTable.CoffeeStand);
 
         // The truck drives in, then waits with the hand on it.
         var truck = h.Find("Truck");
@@ -156,9 +171,6 @@ public sealed class CoffeeStandPlaythroughTests
         Assert.True(next.activeSelf);
         Assert.NotNull(d.Hand);
 
-        d.TapButton("NextButton");
-        d.AwaitScene(SceneTable.Park);
-        int sign = Array.FindIndex(Scene07Park.Stations, s => s.scene == SceneTable.CoffeeStand);
-        Assert.True(h.Find("Station" + SceneTable.CoffeeStand).transform.Find("Star")!.gameObject.activeSelf, $"sign {sign} wears its star");
+        BackToTheParkWithTheStar(d, SceneTable.CoffeeStand);
     }
 }

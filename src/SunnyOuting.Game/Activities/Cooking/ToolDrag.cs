@@ -196,9 +196,9 @@ public sealed class ToolDrag : ItemComponent
                 if (raw != null)
                 {
                     raw.SetActive(true);
-                    SetAlpha(raw, 1f);
+                    SceneObjects.SetAlpha(raw, 1f);
                 }
-                SetAlpha(Child(piece, 1), 0f);
+                SceneObjects.SetAlpha(Child(piece, 1), 0f);
             }
         }
         else
@@ -209,8 +209,8 @@ public sealed class ToolDrag : ItemComponent
             var second = next_Obj != null ? next_Obj.GetComponent<ToolDrag>() : null;
             if (second != null) second.isSkewer = true;
             var beef = Child(gameObject, 1);
-            SetAlpha(beef, 1f);
-            SetAlpha(Child(beef, 0), 0f);
+            SceneObjects.SetAlpha(beef, 1f);
+            SceneObjects.SetAlpha(Child(beef, 0), 0f);
             PointAt(next_Obj);
         }
         SetLayer(gameObject, SortingLayer.Default);
@@ -409,7 +409,7 @@ public sealed class ToolDrag : ItemComponent
         gm.AudioSourceLoop(12, true);
         var pour = SetChild(item, 0, true);
         if (n == 2 && pour != null && pour.GetComponentInChildren<ParticleSystem>(true) is { } particles) particles.sortingOrder = 11;
-        fill?.transform.DOScale(new Vector3(1, 1, 0), 3f).SetEase(Ease.Linear);
+        fill?.transform.DOScale(new Vector3(1, 1, 1), 3f).SetEase(Ease.Linear);
         LogCounter();
         yield return Rotate(item, 80, 3f);
         var fillAnimator = fill != null ? fill.GetComponent<Animator>() : null;
@@ -488,7 +488,7 @@ public sealed class ToolDrag : ItemComponent
         yield return Rotate(item, 100, 0.5f);
         SetChild(item, 0, true);
         var heap = Child(into, 2);
-        if (heap != null) heap.transform.DOScale(new Vector3(1, 1, 0), 2f).SetEase(Ease.Linear);
+        if (heap != null) heap.transform.DOScale(new Vector3(1, 1, 1), 2f).SetEase(Ease.Linear);
         else Missing("heap on the plate");
         LogCounter();
         yield return Rotate(item, 100, 2f);
@@ -556,7 +556,7 @@ public sealed class ToolDrag : ItemComponent
         isBottle = false;
         DragCollision(item, customer, false);
         yield return Move(item, customer.transform.position, 0.5f);
-        yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 0), 0.3f).SetEase(Ease.Linear);
+        yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 1), 0.3f).SetEase(Ease.Linear);
         Renderers.Clear();
         item.GetComponentsInChildren(true, Renderers);
         foreach (var r in Renderers) r.enabled = false;
@@ -586,8 +586,8 @@ public sealed class ToolDrag : ItemComponent
         if (a > 0f)
         {
             float step = Time.deltaTime * 0.1f;
-            SetAlpha(raw, a - step);
-            AddAlpha(Child(raw, 0), step);
+            SceneObjects.SetAlpha(raw, a - step);
+            SceneObjects.AddAlpha(Child(raw, 0), step);
             return;
         }
         isColoring1 = false;
@@ -607,8 +607,8 @@ public sealed class ToolDrag : ItemComponent
             float a = look != null ? look.color.a : 0f;
             if (a > 0f)
             {
-                SetAlpha(raw, a - step);
-                AddAlpha(Child(piece, 1), step);
+                SceneObjects.SetAlpha(raw, a - step);
+                SceneObjects.AddAlpha(Child(piece, 1), step);
                 continue;
             }
             GameManager.Instance.AudioSourceLoop(3, false);
@@ -639,7 +639,7 @@ public sealed class ToolDrag : ItemComponent
     private IEnumerator CookedSkewerDown(bool openNext)
     {
         yield return LocalMove(gameObject, pos1, 1f);
-        transform.localScale = new Vector3(0.7f, 0.7f, 0);
+        transform.localScale = new Vector3(0.7f, 0.7f, 1);
         var down = new Vector2(pos1.X, pos1.Y - 1.1f);
         yield return LocalMove(gameObject, down, 0.5f);
         if (openNext) SceneObjects.EnableCollider(next_Obj);
@@ -824,18 +824,6 @@ public sealed class ToolDrag : ItemComponent
         var child = Child(obj, i);
         child?.SetActive(on);
         return child;
-    }
-
-    private static void SetAlpha(GameObject? obj, float a)
-    {
-        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
-        if (sr != null) sr.color = new Color(1, 1, 1, a);
-    }
-
-    private static void AddAlpha(GameObject? obj, float da)
-    {
-        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
-        if (sr != null) sr.color = new Color(1, 1, 1, sr.color.a + da);
     }
 
     private static void LogCounter() => Debug.Log("GameController.Counter " + GameController.Counter);
