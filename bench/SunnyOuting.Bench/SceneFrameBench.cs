@@ -13,8 +13,11 @@ namespace SunnyOuting.Bench;
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
 /// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
 /// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), the grill
-/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke, and
-/// the picture of the day on its decoration view with a choice made ("decoration").
+/// standing, with a stick held and moved, and frying four pieces and the beef with its smoke,
+/// the picture of the day on its decoration view with a choice made ("decoration"), and the snack
+/// stand: the cart standing ("snack"), the kernel box carried up and down away from the kettle
+/// ("snack dragging") and the candy machine's crank held and turned round and round ("snack
+/// crank", its candy cloud set back before it is full).
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -25,7 +28,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -84,6 +87,11 @@ public class SceneFrameBench
             if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
             return;
         }
+        if (Mode.StartsWith("snack", StringComparison.Ordinal))
+        {
+            SnackSetup();
+            return;
+        }
         bool cleanUp = Mode.StartsWith("cleanup", StringComparison.Ordinal);
         _host.Boot(Mode == "driving" ? 5 : cleanUp ? SceneTable.CleanUp : 3);
         for (int i = 0; i < 300; i++) Frame();
@@ -120,6 +128,60 @@ public class SceneFrameBench
         _pointer.Press();
         for (int i = 0; i < 120; i++) Frame();
         if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
+    }
+
+    private Transform? _crank, _mixture;
+
+    private void SnackSetup()
+    {
+        _host.Boot(SceneTable.SnackStand);
+        for (int i = 0; i < 360; i++) Step();
+        var world = _host.World;
+        if (Mode == "snack") return;
+        if (Mode == "snack dragging")
+        {
+            var cart = world.FindByName("Machine")!;
+            var c = cart.GetComponent<BoxCollider2D>()!.bounds.center;
+            _pointer.MoveTo(ToScreen(new Vector2(c.X, c.Y)));
+            _pointer.Press();
+            Step();
+            _pointer.Release();
+            Step();
+            var box = world.FindByName("PopCornBox")!;
+            var b = box.GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(b.X, b.Y);
+            _to = _from + new Vector2(2.5f, 0); // to the right along the counter, away from the kettle
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Step();
+            if (box.GetComponent<ParkArea>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the kernel box");
+            return;
+        }
+        world.FindByName("PopcornScreen")!.SetActive(false);
+        world.FindAnyByName("CandyScreen")!.SetActive(true);
+        var crank = world.FindByName("Handle")!;
+        crank.GetComponent<BoxCollider2D>()!.enabled = true;
+        _crank = crank.transform;
+        _mixture = world.FindByName("Candy")!.transform;
+        Step();
+        _pointer.MoveTo(ToScreen(CrankPoint(0)));
+        _pointer.Press();
+        for (int i = 0; i < 30; i++) Step();
+        if (!crank.GetComponent<ScrewDivite>()!.Held) throw new InvalidOperationException("the bench could not take the crank");
+    }
+
+    /// <summary>One frame without the bench's own pointer moves, for setting a scene up.</summary>
+    private void Step()
+    {
+        _host.Step(1f / 60f);
+        _draw.Build(_host.World);
+    }
+
+    private Vector2 CrankPoint(int frame)
+    {
+        var hub = _crank!.position;
+        float a = frame * 6f * Mathf.Deg2Rad;
+        return new Vector2(hub.X + 1.6f * MathF.Cos(a), hub.Y + 1.6f * MathF.Sin(a));
     }
 
     private Skewer? _grill;
@@ -190,7 +252,13 @@ public class SceneFrameBench
     public void Frame()
     {
         if (Mode == "grill frying" && _grill != null) KeepFrying();
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging")
+        if (Mode == "snack crank" && _crank != null)
+        {
+            _pointer.MoveTo(ToScreen(CrankPoint(++_frame)));
+            var m = _mixture!.localScale;
+            if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
+        }
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging" or "snack dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

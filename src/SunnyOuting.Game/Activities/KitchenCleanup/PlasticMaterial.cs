@@ -113,10 +113,16 @@ public sealed class PlasticMaterial : DragController
         var tmp = selectedItem;
         if (tmp == null || tmp.GetComponent<BoxCollider2D>() is not { enabled: true }) return false;
         if (!Overlaps(tmp, dustbin)) return false;
+        IntoTheBin(tmp, pos1, pos2);
+        return true;
+    }
+
+    // Apart from the drop test: its completion captures, and a capture made in the test would cost on every drag step.
+    private void IntoTheBin(GameObject tmp, Vector2 pos1, Vector2 pos2)
+    {
         selectedItem = null;
         DragCollision(tmp, dustbin, true);
         tmp.transform.DOLocalJump(new Vector3(pos1, 0), 1f, 1, 0.5f).OnComplete(() => Hopped(tmp, pos2));
-        return true;
     }
 
     private void Hopped(GameObject tmp, Vector2 pos2)
