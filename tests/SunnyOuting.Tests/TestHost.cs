@@ -20,7 +20,8 @@ public sealed class TestHost
     public RecordingUrlLauncher Urls { get; } = new();
     public bool Online { get; set; } = true;
 
-    public TestHost(Action<SceneRegistry>? scenes = null, ulong seed = 1, IDictionary<string, int>? prefs = null)
+    public TestHost(Action<SceneRegistry>? scenes = null, ulong seed = 1, IDictionary<string, int>? prefs = null,
+        IScreenReadback? readback = null, Func<string>? pictures = null, Func<DateTime>? clock = null)
     {
         StaticState.ResetAll();
         Prefs = new MemoryPreferenceStore(prefs);
@@ -34,6 +35,9 @@ public sealed class TestHost
             NetworkUp = () => Online,
             Seed = seed,
             Log = log,
+            ScreenReadback = readback,
+            PicturesFolder = pictures,
+            Clock = clock ?? (() => new DateTime(2026, 6, 21, 14, 30, 5)),
         }, scenes ?? SceneTable.Register);
         World = Host.World;
     }

@@ -244,7 +244,7 @@ public sealed class RandomPlayer
             if (World.ActiveSceneIndex != scene) return;
         }
         if (GameController.stop && _failure == null)
-            _failure = $"the drag lock was still held {LockLimit} s after a release (time scale {Time.timeScale})";
+            _failure = $"the drag lock was still held {LockLimit} s after a release (time scale {Time.timeScale}; {Showing()})";
     }
 
     private void Check()
@@ -275,10 +275,28 @@ public sealed class RandomPlayer
             {
                 _onLoading += Dt;
                 if (_onLoading > LoadingLimit)
-                    _failure = $"the loading screen did not open scene {LoadingScene.sceneIndex} within {LoadingLimit} s (time scale {Time.timeScale})";
+                    _failure = $"the loading screen did not open scene {LoadingScene.sceneIndex} within {LoadingLimit} s (time scale {Time.timeScale}; {Showing()})";
             }
             else _onLoading = 0;
         }
+    }
+
+    /// <summary>What is showing that may hold a pause or the lock: the settings popup, panels and cards.</summary>
+    private string Showing()
+    {
+        var parts = new List<string> { $"settings {(GameManager.is_Setting ? "open" : "closed")}", $"lock {GameController.stop}" };
+        if (MobileAds.NetworkIfAny?.Showing != null) parts.Add("an ad card");
+        var all = World.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go == null || !go.activeInHierarchy || go.transform.parent == null) continue;
+            string n = go.name;
+            if (n.Contains("Popup", StringComparison.OrdinalIgnoreCase) || n.Contains("Panel", StringComparison.OrdinalIgnoreCase) ||
+                n.Contains("Gate", StringComparison.OrdinalIgnoreCase) || n.Contains("Card", StringComparison.OrdinalIgnoreCase))
+                parts.Add(n);
+        }
+        return string.Join(", ", parts.Distinct());
     }
 
     // ----- pointer helpers -----

@@ -7,9 +7,10 @@ namespace SunnyOuting.Desktop.Rendering;
 /// The window's screen readback: the part of the requested rectangle that lies on the screen is
 /// drawn by the window's own renderer into an offscreen target and copied into the texture, rows
 /// turned to run from the bottom up; the rest of the texture is cleared to (0, 0, 0, 0). Until
-/// the window's renderer exists the software readback stands in.
+/// the window's renderer exists the software readback stands in. It also writes such pictures as
+/// PNG files (a saved drawing).
 /// </summary>
-public sealed class GpuScreenReadback : IScreenReadback
+public sealed class GpuScreenReadback : IScreenReadback, IImageEncoder
 {
     private readonly SoftwareMeshReadback _beforeWindow = new();
 
@@ -38,5 +39,15 @@ public sealed class GpuScreenReadback : IScreenReadback
         int col = (int)(x0 - x), rowBase = (int)(y0 - y), stride = w * 4;
         for (int r = 0; r < h; r++)
             Buffer.BlockCopy(rows, (h - 1 - r) * stride, dst, ((rowBase + r) * into.width + col) * 4, stride);
+    }
+
+    public void WritePng(GameTexture picture, Stream to)
+    {
+        if (Renderer is not { } renderer) throw new InvalidOperationException("the window is not ready to write pictures");
+        int w = picture.width, h = picture.height, stride = w * 4;
+        var src = picture.RawData;
+        var rows = new byte[src.Length];
+        for (int r = 0; r < h; r++) Buffer.BlockCopy(src, (h - 1 - r) * stride, rows, r * stride, stride);
+        PngFile.Save(renderer.Device, to, w, h, rows);
     }
 }

@@ -19,6 +19,8 @@ namespace SunnyOuting.Desktop.Rendering;
 public sealed class WorldRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
+    /// <summary>The graphics device the renderer draws with.</summary>
+    public GraphicsDevice Device => _device;
     private readonly RenderList _list = new();
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;

@@ -119,7 +119,8 @@ public sealed class GameManager : MonoBehaviour
     /// Leaving a scene, whichever way, leaves nothing of it running: every loop channel stopped and
     /// its clip cleared (a muted loop would otherwise come back with the next scene's first loop),
     /// the scene-sound channel unmuted, time running, the rate popup's pause lifted, the settings
-    /// popup closed and the indicators hidden. The next scene's set-up starts from there.
+    /// popup and the grown-ups' gate and settings closed and the indicators hidden. The next scene's
+    /// set-up starts from there.
     /// </summary>
     public void LeaveScene()
     {
@@ -127,6 +128,9 @@ public sealed class GameManager : MonoBehaviour
         AudioFireLoop(0, false);
         AudioWaterLoop(0, false);
         SetEnabled(sceneSound_Audio, true);
+        // The grown-ups' gate and settings close first, so neither can hand its old pause to the next scene.
+        ParentGate.DismissForSceneChange();
+        ParentPanel.DismissForSceneChange();
         Time.timeScale = 1f;
         GameController.isRate_US = true;
         is_Setting = false;

@@ -113,6 +113,18 @@ public sealed class ParentGate : MonoBehaviour
         GameManager.Instance.ButtonclickSound(0);
     }
 
+    /// <summary>
+    /// A scene change closes an open gate with no effect and without putting back the pause it
+    /// found: the next scene starts with time running.
+    /// </summary>
+    public static void DismissForSceneChange()
+    {
+        if (!IsOpen) return;
+        _instance!._scaleBefore = 1f;
+        _instance._settingBefore = false;
+        _instance.Close();
+    }
+
     /// <summary>The cross and the shade beside the panel: closes the gate with no effect.</summary>
     public void Cancel()
     {

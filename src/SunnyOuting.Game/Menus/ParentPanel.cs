@@ -47,6 +47,13 @@ public sealed class ParentPanel : MonoBehaviour
         p.root.SetActive(true);
     }
 
+    /// <summary>A scene change closes the grown-ups' settings without putting back the pause they found.</summary>
+    public static void DismissForSceneChange()
+    {
+        if (!IsOpen) return;
+        _instance!.root!.SetActive(false);
+    }
+
     public void Close()
     {
         if (root == null || !root.activeSelf) return;

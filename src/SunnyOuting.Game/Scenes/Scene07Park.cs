@@ -19,6 +19,7 @@ public static class Scene07Park
         (SceneTable.Chase, "toy_mallet", new Vector2(-6.2f, -3.9f)),
         (SceneTable.BottleToss, "baseball", new Vector2(-2.7f, -3.4f)),
         (SceneTable.CleanUp, "dustbin", new Vector2(1.9f, -4.3f)),
+        (SceneTable.SandPit, "bucket", new Vector2(7.5f, -4.2f)),
     };
 
     public static void Build(World world)

@@ -23,11 +23,11 @@ public static class Scene14Decoration
     };
 
     /// <summary>Where the picture stands on the decoration view, and its size (canvas units).</summary>
-    public static readonly Vector2 PictureAt = new(-150, 40), PictureSize = new(720, 490);
+    public static readonly Vector2 PictureAt = new(-150, 55), PictureSize = new(720, 490);
     /// <summary>The size of an option button and of a category button (canvas units).</summary>
     public const float OptionSize = 118f, CategorySize = 104f;
     /// <summary>The middle of the category row, a little left of the picture's, so the save button fits beside it.</summary>
-    public const float CategoryRowAt = -200f;
+    public const float CategoryRowAt = -222f;
 
     public static void Build(World world)
     {
@@ -117,6 +117,15 @@ public static class Scene14Decoration
         home.GetComponent<Image>()!.preserveAspect = true;
         home.gameObject.SetActive(false);
         deco.home_Btn = home.gameObject;
+
+        var save = Make.Button("SaveButton", c, "btn_save", Make.BottomRight, new Vector2(-432, 90), new Vector2(130, 140), deco.SavePicture);
+        save.GetComponent<Image>()!.preserveAspect = true;
+        save.gameObject.SetActive(false);
+        deco.save_Btn = save.gameObject;
+        var flash = Make.Fill("CameraFlash", c, null, new Color(1f, 1f, 1f, 0f));
+        flash.raycastTarget = false;
+        deco.flash = flash;
+        deco.picture = items[0].transform.parent as RectTransform;
 
         deco.paint_Btn = paint.gameObject;
         deco.ring = ring.gameObject;

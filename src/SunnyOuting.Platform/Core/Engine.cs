@@ -15,6 +15,10 @@ public sealed class EngineOptions
     public EngineLog? Log { get; init; }
     /// <summary>Renders a camera and reads the screen back; null draws the scene's meshes in software.</summary>
     public IScreenReadback? ScreenReadback { get; init; }
+    /// <summary>The wall clock, for the names of saved pictures.</summary>
+    public Func<DateTime> Clock { get; init; } = () => DateTime.Now;
+    /// <summary>Where saved pictures go; null asks the desktop (see <see cref="PictureFiles.Folder"/>).</summary>
+    public Func<string>? PicturesFolder { get; init; }
 }
 
 /// <summary>Holds the running world. Resetting makes a fresh one, which clears every engine static.</summary>

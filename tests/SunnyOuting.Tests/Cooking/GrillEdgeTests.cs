@@ -269,4 +269,37 @@ public sealed class GrillEdgeTests
             Assert.True(size.X >= 1.2f && size.Y >= 1.2f, $"{thing.name} is {size.X:F2} × {size.Y:F2}");
         }
     }
+
+    [Fact]
+    public void A_stick_dropped_on_the_other_place_does_not_count()
+    {
+        var g = GrillDriver.Open();
+        // Along the bottom of the table, clear of the first place, onto the second.
+        g.H.Press(TripDriver.At(g.Stick(0)));
+        g.H.DragAlong(new[] { new Vector2(-5.5f, -3.9f), TripDriver.At(g.Place(1)) }, 10);
+        g.H.Release();
+        g.H.Wait(0.7f);
+        Assert.True(g.Stick(0).activeSelf);
+        Assert.False(g.Place(1).GetComponent<SpriteRenderer>()!.enabled);
+        Assert.Equal(0, GameController.Counter);
+        Assert.True(Vector3.Distance(Scene11Grill.Sticks[0], g.Stick(0).transform.position) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData("min", false, true)]        // held still, put back on release
+    [InlineData("Bun(Clone)", true, false)] // follows the finger, stays where it is let go
+    public void Named_items_follow_their_own_rules(string name, bool follows, bool putBack)
+    {
+        var g = GrillDriver.Open();
+        g.LayTheSticksAndTheBeef();
+        var piece = g.Grill.bbQ_Items[0];
+        piece.name = name;
+        var at = piece.transform.position;
+        g.H.Press(TripDriver.At(piece));
+        g.H.DragTo(new Vector2(7.5f, -4.3f), 12);
+        Assert.Equal(follows, Vector3.Distance(at, piece.transform.position) > 1f);
+        g.H.Release();
+        g.H.Frame();
+        Assert.Equal(putBack, Vector3.Distance(at, piece.transform.position) < 1e-4f);
+    }
 }

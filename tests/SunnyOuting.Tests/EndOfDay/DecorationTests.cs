@@ -103,18 +103,29 @@ public sealed class DecorationTests
         var (d, deco) = DecorationView();
         for (int k = 1; k < deco.buttons.Length; k++) deco.buttons[k].interactable = true;
         deco.ItemsReplace(5);
-        var shown = new List<GameObject> { deco.home_Btn!, deco.Reply_Btn! };
+        var shown = new List<GameObject> { deco.home_Btn!, deco.Reply_Btn!, deco.save_Btn! };
         shown.AddRange(deco.buttons.Select(b => b.gameObject));
         var panels = deco.content!.transform;
         for (int p = 0; p < panels.childCount; p++)
             for (int o = 0; o < panels.GetChild(p).childCount; o++)
                 if (panels.GetChild(p).GetChild(o).GetComponent<Button>() is { } b) shown.Add(b.gameObject);
         Span<Vector3> c = stackalloc Vector3[4];
+        var boxes = new List<(string name, Bounds box)>();
         foreach (var go in shown)
         {
             go.rectTransform!.GetWorldCorners(c);
             var size = c[2] - c[0];
             Assert.True(size.X >= 1.2f && size.Y >= 1.2f, $"{go.name} is only {size.X:0.00} × {size.Y:0.00}");
+            if (go.activeInHierarchy) boxes.Add((go.name, Bounds.FromMinMax(c[0], c[2])));
+        }
+        // No button lies on another or on the picture (a save would keep a piece of it).
+        deco.picture!.GetWorldCorners(c);
+        var picture = Bounds.FromMinMax(c[0], c[2]);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            Assert.False(boxes[i].box.Intersects(picture), $"{boxes[i].name} lies on the picture");
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].box.Intersects(boxes[j].box), $"{boxes[i].name} lies on {boxes[j].name}");
         }
     }
 }

@@ -6,7 +6,7 @@ namespace SunnyOuting.Tests.Frame;
 public sealed class SceneLeaveTests
 {
     /// <summary>What is running when the scene is left.</summary>
-    public enum Running { Loops, MutedLoops, Paused, PopupOpen, RatePopup }
+    public enum Running { Loops, MutedLoops, Paused, PopupOpen, RatePopup, GateOpen, GrownUpsOpen }
 
     private static void Arrange(GameManager gm, Running state)
     {
@@ -35,6 +35,14 @@ public sealed class SceneLeaveTests
                 Time.timeScale = 0f;
                 GameController.isRate_US = false;
                 break;
+            case Running.GateOpen:          // the gate asked from inside the settings popup
+                gm.Setting(true);
+                ParentGate.Ask(() => { });
+                break;
+            case Running.GrownUpsOpen:      // the grown-ups' settings over the settings popup
+                gm.Setting(true);
+                ParentPanel.Open();
+                break;
         }
     }
 
@@ -48,6 +56,8 @@ public sealed class SceneLeaveTests
     [InlineData(Running.PopupOpen, true)]
     [InlineData(Running.PopupOpen, false)]
     [InlineData(Running.RatePopup, true)]
+    [InlineData(Running.GateOpen, true)]
+    [InlineData(Running.GrownUpsOpen, true)]
     public void Leaving_a_scene_stops_its_loops_lets_time_run_and_closes_its_popups(Running state, bool throughLoading)
     {
         var h = FrameScenes.Open(3, 1, 3);
@@ -70,6 +80,8 @@ public sealed class SceneLeaveTests
         Assert.False(gm.setting_Popup!.activeSelf);
         Assert.False(gm.indicator!.activeSelf);
         Assert.True(gm.sceneSound_Audio!.enabled);
+        Assert.False(ParentGate.IsOpen);
+        Assert.False(ParentPanel.IsOpen);
 
         int target = throughLoading ? 1 : 3;
         h.Until(() => h.World.ActiveSceneIndex == target, 3f, "the next scene");

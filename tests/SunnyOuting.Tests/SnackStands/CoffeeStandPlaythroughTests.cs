@@ -43,13 +43,28 @@ public sealed class CoffeeStandPlaythroughTests
         return n;
     }
 
+    /// <summary>In the park, taps the station's sign and waits for its scene.</summary>
+    internal static TripDriver FromTheParkSign(int scene, int meal = 1)
+    {
+        var d = new TripDriver(meal, SceneTable.Park);
+        d.Tap(d.H.Find("Station" + scene));
+        d.AwaitScene(scene);
+        return d;
+    }
+
+    /// <summary>Taps the showing next button and checks the park gave the station its star.</summary>
+    internal static void BackToTheParkWithTheStar(TripDriver d, int scene)
+    {
+        d.TapButton("NextButton");
+        d.AwaitScene(SceneTable.Park);
+        Assert.True(d.H.Find("Station" + scene).transform.Find("Star")!.gameObject.activeSelf, $"the sign of scene {scene} wears its star");
+    }
+
     [Fact]
     public void CoffeeStand_StandPlaythrough_FromTheParkSignBackToThePark()
     {
-        var d = new TripDriver(meal: 1, startScene: SceneTable.Park);
+        var d = FromTheParkSign(SceneTable.CoffeeStand);
         var h = d.H;
-        d.Tap(h.Find("Station" + SceneTable.CoffeeStand));
-        d.AwaitScene(SceneTable.CoffeeStand);
 
         // The truck drives in, then waits with the hand on it.
         var truck = h.Find("Truck");
@@ -153,12 +168,29 @@ public sealed class CoffeeStandPlaythroughTests
         h.Wait(1.1f);
         Assert.True(dad.transform.GetChild(1).gameObject.activeSelf);
         h.Wait(3.1f);
+        Assert.False(next.activeSelf);
+
+        // The cotton-candy stick: loaded at the little machine, then given to the boy.
+        var stick = h.Find("Cotton");
+        var floss = h.Find("MachineFloss");
+        Assert.True(TripDriver.ColliderOn(stick));
+        d.AssertHandAt(TripDriver.At(stick), 0.6f);
+        d.Carry(stick, h.Find("CandyBowl"));
+        h.Wait(0.5f + 0.5f + 0.2f);
+        Assert.True(stick.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(0f, floss.transform.localScale.X);
+        h.Wait(1f + 0.5f + 0.5f + 0.1f);
+        Assert.True(TripDriver.ColliderOn(stick));
+        Assert.True(stick.GetComponent<CoffeAndIceScript>()!.isCorn);
+        var boy = h.Find("Boy");
+        d.Carry(stick, h.Find("BoyServe"));
+        h.Wait(1.1f);
+        Assert.True(boy.transform.GetChild(1).gameObject.activeSelf);
+        h.Wait(3.1f);
+        Assert.True(boy.GetComponent<SpriteRenderer>()!.enabled);
         Assert.True(next.activeSelf);
         Assert.NotNull(d.Hand);
 
-        d.TapButton("NextButton");
-        d.AwaitScene(SceneTable.Park);
-        int sign = Array.FindIndex(Scene07Park.Stations, s => s.scene == SceneTable.CoffeeStand);
-        Assert.True(h.Find("Station" + SceneTable.CoffeeStand).transform.Find("Star")!.gameObject.activeSelf, $"sign {sign} wears its star");
+        BackToTheParkWithTheStar(d, SceneTable.CoffeeStand);
     }
 }

@@ -41,7 +41,8 @@ public sealed class GrillFire : MonoBehaviour
             GameManager.Instance.AudioFireLoop(SizzleClip, frying);
             _untilSmoke = 0f;
         }
-        float breathe = 0.5f + 0.5f * MathF.Sin(_phase * (frying ? 5f : 2.2f));
+        // In calm motion the glow holds steady; the smoke and the sizzle still say that food is cooking.
+        float breathe = CalmMotion.On ? 0.5f : 0.5f + 0.5f * MathF.Sin(_phase * (frying ? 5f : 2.2f));
         SceneObjects.SetAlpha(glow, frying ? 0.7f + 0.3f * breathe : 0.35f + 0.35f * breathe);
         if (!frying || dt <= 0f) return;
         _untilSmoke -= dt;

@@ -196,9 +196,9 @@ public sealed class ToolDrag : ItemComponent
                 if (raw != null)
                 {
                     raw.SetActive(true);
-                    SetAlpha(raw, 1f);
+                    SceneObjects.SetAlpha(raw, 1f);
                 }
-                SetAlpha(Child(piece, 1), 0f);
+                SceneObjects.SetAlpha(Child(piece, 1), 0f);
             }
         }
         else
@@ -209,8 +209,8 @@ public sealed class ToolDrag : ItemComponent
             var second = next_Obj != null ? next_Obj.GetComponent<ToolDrag>() : null;
             if (second != null) second.isSkewer = true;
             var beef = Child(gameObject, 1);
-            SetAlpha(beef, 1f);
-            SetAlpha(Child(beef, 0), 0f);
+            SceneObjects.SetAlpha(beef, 1f);
+            SceneObjects.SetAlpha(Child(beef, 0), 0f);
             PointAt(next_Obj);
         }
         SetLayer(gameObject, SortingLayer.Default);
@@ -586,8 +586,8 @@ public sealed class ToolDrag : ItemComponent
         if (a > 0f)
         {
             float step = Time.deltaTime * 0.1f;
-            SetAlpha(raw, a - step);
-            AddAlpha(Child(raw, 0), step);
+            SceneObjects.SetAlpha(raw, a - step);
+            SceneObjects.AddAlpha(Child(raw, 0), step);
             return;
         }
         isColoring1 = false;
@@ -607,8 +607,8 @@ public sealed class ToolDrag : ItemComponent
             float a = look != null ? look.color.a : 0f;
             if (a > 0f)
             {
-                SetAlpha(raw, a - step);
-                AddAlpha(Child(piece, 1), step);
+                SceneObjects.SetAlpha(raw, a - step);
+                SceneObjects.AddAlpha(Child(piece, 1), step);
                 continue;
             }
             GameManager.Instance.AudioSourceLoop(3, false);
@@ -824,18 +824,6 @@ public sealed class ToolDrag : ItemComponent
         var child = Child(obj, i);
         child?.SetActive(on);
         return child;
-    }
-
-    private static void SetAlpha(GameObject? obj, float a)
-    {
-        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
-        if (sr != null) sr.color = new Color(1, 1, 1, a);
-    }
-
-    private static void AddAlpha(GameObject? obj, float da)
-    {
-        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
-        if (sr != null) sr.color = new Color(1, 1, 1, sr.color.a + da);
     }
 
     private static void LogCounter() => Debug.Log("GameController.Counter " + GameController.Counter);

@@ -32,6 +32,12 @@ public sealed class Decoration : MonoBehaviour
     public GameObject? save_Btn;
     /// <summary>The ring that marks the open category.</summary>
     public GameObject? ring;
+    /// <summary>The decorated picture, what a save keeps.</summary>
+    public RectTransform? picture;
+    /// <summary>The camera flash over the whole screen, clear until a picture is saved.</summary>
+    public Image? flash;
+    /// <summary>The file the last save wrote, or null.</summary>
+    public string? savedFile;
 
     /// <summary>How a category button looks before it opens.</summary>
     public static readonly Color Locked = new(0.55f, 0.55f, 0.6f, 0.55f);
@@ -143,6 +149,22 @@ public sealed class Decoration : MonoBehaviour
         LoadingScene.Open(isTrue ? SceneTable.Menu : SceneTable.Selection);
         GameManager.Instance.ButtonSound(4, 1, GameManager.PressedPosition());
         GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
+    }
+
+    /// <summary>The save button: the picture goes into the pictures folder, with a camera flash when it really went.</summary>
+    public void SavePicture()
+    {
+        GameManager.Instance.ButtonSound(1, 0, GameManager.PressedPosition());
+        if (picture == null) return;
+        // The hand is not part of the picture.
+        GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
+        savedFile = PictureSaver.Save(picture);
+        HandOn(home_Btn);
+        if (savedFile == null || flash == null) return;
+        flash.DOKill();
+        flash.color = new Color(1f, 1f, 1f, 0.9f);
+        flash.DOFade(0f, 0.45f);
+        GameManager.Instance.OtherSound(0);
     }
 
     // ----- looks -----

@@ -38,6 +38,7 @@ public sealed class PlasticMaterial : DragController
     private static readonly Vector3 PointDown = new(0, 0, 180);
 
     private int _sunk;
+    private bool _waitingForRate;
 
     public PlasticMaterial()
     {
@@ -59,11 +60,23 @@ public sealed class PlasticMaterial : DragController
 
     public override void Update()
     {
-        // A piece held when the rate popup comes up goes back, so nothing hangs on the finger.
-        if (!GameController.isRate_US && GameController.stop && selectedItem != null)
+        if (!GameController.isRate_US)
         {
-            PutBackHeld();
-            DisableCollider(col_Obj);
+            // A piece held when the rate popup comes up goes back, so nothing hangs on the finger,
+            // and the hand waits: over the popup it would seem to point at the popup's stars.
+            if (GameController.stop && selectedItem != null)
+            {
+                PutBackHeld();
+                DisableCollider(col_Obj);
+            }
+            if (!_waitingForRate) GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
+            _waitingForRate = true;
+            return;
+        }
+        if (_waitingForRate)
+        {
+            _waitingForRate = false;
+            PointAtNext();
         }
         base.Update();
     }
@@ -113,10 +126,16 @@ public sealed class PlasticMaterial : DragController
         var tmp = selectedItem;
         if (tmp == null || tmp.GetComponent<BoxCollider2D>() is not { enabled: true }) return false;
         if (!Overlaps(tmp, dustbin)) return false;
+        IntoTheBin(tmp, pos1, pos2);
+        return true;
+    }
+
+    // Apart from the drop test: its completion captures, and a capture made in the test would cost on every drag step.
+    private void IntoTheBin(GameObject tmp, Vector2 pos1, Vector2 pos2)
+    {
         selectedItem = null;
         DragCollision(tmp, dustbin, true);
         tmp.transform.DOLocalJump(new Vector3(pos1, 0), 1f, 1, 0.5f).OnComplete(() => Hopped(tmp, pos2));
-        return true;
     }
 
     private void Hopped(GameObject tmp, Vector2 pos2)

@@ -38,7 +38,12 @@ public sealed class CoffeAndIceScript : SnackStandItem
 
     private static readonly Vector3 Down = new(0, 0, 180);
 
-    public CoffeAndIceScript() => releaseDisablesNext = false;
+    public CoffeAndIceScript()
+    {
+        releaseDisablesNext = false;
+        // The brush sweeps where the finger goes: a brush left behind while sand vanishes under a bare finger makes no sense to a child.
+        stillName = null;
+    }
 
     private bool IsTool => gameObject.name is "Sunblock" or "Bursh";
 
@@ -77,7 +82,11 @@ public sealed class CoffeAndIceScript : SnackStandItem
             CommonDownMethod(gameObject, col_Obj, Vector3.Zero, Vector2.One);
             if (gameObject.name == "Truck") TruckTap();
             if (col_Obj != null) HandAt(col_Obj, Vector2.Zero, Down);
-            else if (gameObject.name == "Bursh") HintOverArea();
+            else if (gameObject.name == "Bursh")
+            {
+                HideHandAt(ItemComponent.HandRest);
+                HintOverArea();
+            }
         });
 
         OnDrop("Cone", () => isCorn, () => col_Obj1, (cone, to) =>
