@@ -80,6 +80,8 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         if (_scriptPointer != null) _runner = new ScriptRunner(_host.World, _scriptPointer, _script!);
         _renderer = new WorldRenderer(GraphicsDevice, _host.World.Log, GameAssets.FontPath);
         _readback.Renderer = _renderer;
+        // A full-screen start fills the display even where no window manager answers.
+        if (_graphics.IsFullScreen) FillScreen();
         UpdateView();
         _host.Boot(0);
     }
@@ -149,16 +151,36 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     {
         bool locked = ParentSettings.LockedPlay;
         IsMouseVisible = !locked;
-        if (locked && !_graphics.IsFullScreen)
+        if (!locked) { _lockApplied = false; return; }
+        if (_lockApplied) return;
+        _lockApplied = true;
+        if (!_graphics.IsFullScreen)
         {
             var pp = GraphicsDevice.PresentationParameters;
             _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
-            _graphics.ApplyChanges();
         }
+        FillScreen();
+    }
+
+    private bool _lockApplied;
+
+    /// <summary>
+    /// Full screen that fills the display with or without a window manager: the window is first
+    /// made borderless, as large as the display and placed at its corner (a bare X session, as a
+    /// locked-down machine may run, has no manager to answer the full-screen request), then full
+    /// screen is asked for as well.
+    /// </summary>
+    private void FillScreen()
+    {
+        var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+        Window.IsBorderless = true;
+        _graphics.ApplyChanges();
+        Window.Position = Point.Zero;
+        _graphics.IsFullScreen = true;
+        _graphics.ApplyChanges();
     }
 
     /// <summary>In locked play the window's close asks the grown-up gate; the game's own quit always goes.</summary>
@@ -184,13 +206,15 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         }
         if (down && !_f11Down && IsActive)
         {
-            _graphics.IsFullScreen = !_graphics.IsFullScreen;
-            if (!_graphics.IsFullScreen)
+            if (!_graphics.IsFullScreen) FillScreen();
+            else
             {
+                _graphics.IsFullScreen = false;
+                Window.IsBorderless = false;
                 _graphics.PreferredBackBufferWidth = _windowedSize.X;
                 _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+                _graphics.ApplyChanges();
             }
-            _graphics.ApplyChanges();
         }
         _f11Down = down;
     }

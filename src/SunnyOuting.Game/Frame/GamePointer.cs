@@ -25,7 +25,7 @@ public sealed class GamePointer : MonoBehaviour
         var go = Make.Object("GamePointer");
         DontDestroyOnLoad(go);
         _instance = go.AddComponent<GamePointer>();
-        _instance.look = Make.Sprite("GamePointerLook", "game_pointer", Vector3.Zero, go.transform, width: 0.62f, order: 32000, layer: SortingLayer.Top);
+        _instance.look = Make.Sprite("GamePointerLook", "game_pointer", Vector3.Zero, go.transform, width: 0.75f, order: 32000, layer: SortingLayer.Top);
         _instance.look.enabled = false;
         return _instance;
     }
