@@ -112,7 +112,7 @@ public sealed class DayDriver
     private ParkMap Park => H.World.FindObjectOfType<ParkMap>(false)!;
 
     /// <summary>
-    /// In the park: every built sign is live and has its steps in the day, the stars are those
+    /// In the park: every sign is live and its station has its steps in the day, the stars are those
     /// earned, the hand rests on the first station not visited yet (the clean-up once all are),
     /// and the clean-up sign pulses exactly when every other station has its star. Returns the
     /// station the hand shows.
@@ -128,9 +128,8 @@ public sealed class DayDriver
         {
             int scene = park.scenes[i];
             var sign = park.stations[i];
-            bool built = SceneManager.IsInBuild(scene);
-            Assert.True(built || i != cleanUp, "the clean-up, the way home, is built");
-            if (!built) continue;
+            // Every station of the day is built: no sign is greyed.
+            Assert.True(SceneManager.IsInBuild(scene), $"the sign of scene {scene} leads to no station");
             Assert.True(sign.GetComponent<SpriteRenderer>()!.color == Color.white, $"the sign of {Name(scene)} is built but greyed");
             Assert.Equal(Played.Contains(scene), park.stars[i].activeSelf);
             if (i == cleanUp) continue;

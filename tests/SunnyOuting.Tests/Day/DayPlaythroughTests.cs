@@ -16,7 +16,7 @@ public sealed class DayPlaythroughTests
         day.AssertTheDayHeldTogether();
 
         // Every station the park shows was played, in the order of its signs; the clean-up came last.
-        var park = Scene07Park.Stations.Select(s => s.scene).Where(s => s != SceneTable.CleanUp && SceneManager.IsInBuild(s)).ToList();
+        var park = Scene07Park.Stations.Select(s => s.scene).Where(s => s != SceneTable.CleanUp).ToList();
         Assert.Equal(park, day.Played);
         Assert.Equal(SceneTable.Selection, day.D.Scene);
     }

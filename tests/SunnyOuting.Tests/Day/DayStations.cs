@@ -30,6 +30,7 @@ public static class DayStations
         [SceneTable.Grill] = d => new GrillDriver(d).PlayToThePark(),
         // The chase leads to the scene whose index is the meal's number.
         [SceneTable.Chase] = d => ChaseTests.PlayToTheMealsScene(d, SelectionScript.scene_Id, SelectionScript.scene_Id),
+        [SceneTable.BottleToss] = TossPlaythroughTests.PlayTheToss,
         [SceneTable.SandPit] = d =>
         {
             SandPitPlaythroughTests.PlayThePit(d);
