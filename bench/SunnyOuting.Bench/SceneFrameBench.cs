@@ -14,10 +14,11 @@ namespace SunnyOuting.Bench;
 /// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
 /// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), the grill
 /// standing, with a stick held and moved, and frying four pieces and the beef with its smoke,
-/// the picture of the day on its decoration view with a choice made ("decoration"), and the snack
+/// the picture of the day on its decoration view with a choice made ("decoration"), the snack
 /// stand: the cart standing ("snack"), the kernel box carried up and down away from the kettle
 /// ("snack dragging") and the candy machine's crank held and turned round and round ("snack
-/// crank", its candy cloud set back before it is full).
+/// crank", its candy cloud set back before it is full), the food stall standing and with its
+/// knife carried about, and the bottle toss standing and with its bottles falling.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBench
@@ -28,7 +29,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -60,6 +61,11 @@ public class SceneFrameBench
             deco.NEXTSCREEN1();
             deco.ItemsReplace(0);
             for (int i = 0; i < 240; i++) Frame();
+            return;
+        }
+        if (Mode.StartsWith("stall", StringComparison.Ordinal) || Mode.StartsWith("toss", StringComparison.Ordinal))
+        {
+            StallOrTossSetup();
             return;
         }
         if (Mode.StartsWith("grill", StringComparison.Ordinal))
@@ -242,6 +248,53 @@ public class SceneFrameBench
         if (cone.GetComponent<CoffeAndIceScript>()!.selectedItem == null) throw new InvalidOperationException("the bench could not pick the cone up");
     }
 
+    private readonly List<(Transform bottle, Vector3 at)> _bottles = new();
+
+    /// <summary>
+    /// The food stall standing, or with its knife held and moved up and down below where it lay (the
+    /// honey pot far away); the bottle toss standing, or with both stacks falling again and again.
+    /// </summary>
+    private void StallOrTossSetup()
+    {
+        bool stall = Mode.StartsWith("stall", StringComparison.Ordinal);
+        _host.Boot(stall ? SceneTable.FoodStall : SceneTable.BottleToss);
+        for (int i = 0; i < 300; i++) Frame();
+        if (Mode == "stall dragging")
+        {
+            var knife = _host.World.FindAnyByName("Knife")!;
+            var c = knife.GetComponent<BoxCollider2D>()!.bounds.center;
+            _from = new Vector2(c.X, c.Y);
+            _to = _from + new Vector2(0, -1.5f);
+            _pointer.MoveTo(ToScreen(_from));
+            _pointer.Press();
+            for (int i = 0; i < 120; i++) Frame();
+            if (knife.GetComponent<ToolDrag>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the knife");
+            return;
+        }
+        if (Mode != "toss falling") return;
+        // Every bottle falls under physics, meeting the others; one that has fallen out of sight stands again.
+        foreach (var go in _host.World.AllObjects)
+        {
+            if (go.name is not ("Bottle" or "Bottle1")) continue;
+            go.GetComponent<Bottle>()!.enabled = false;
+            go.GetComponent<BoxCollider2D>()!.enabled = true;
+            go.GetComponent<Rigidbody2D>()!.gravityScale = 2f;
+            _bottles.Add((go.transform, go.transform.position));
+        }
+        for (int i = 0; i < 30; i++) Frame();
+    }
+
+    private void StandBottlesAgain()
+    {
+        foreach (var (bottle, at) in _bottles)
+        {
+            if (bottle.position.Y > -9f) continue;
+            bottle.position = at;
+            bottle.eulerAngles = Vector3.Zero;
+            bottle.gameObject.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
+        }
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
         var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0));
@@ -252,13 +305,14 @@ public class SceneFrameBench
     public void Frame()
     {
         if (Mode == "grill frying" && _grill != null) KeepFrying();
+        if (Mode == "toss falling") StandBottlesAgain();
         if (Mode == "snack crank" && _crank != null)
         {
             _pointer.MoveTo(ToScreen(CrankPoint(++_frame)));
             var m = _mixture!.localScale;
             if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
         }
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging" or "snack dragging")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging" or "snack dragging" or "stall dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

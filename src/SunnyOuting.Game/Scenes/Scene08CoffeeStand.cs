@@ -8,8 +8,8 @@ namespace SunnyOuting.Game;
 /// Scene 8, the coffee and ice-cream truck. The truck drives in and is tapped; a child at the
 /// truck gets sun cream first (the bottle rubbed on both arms, the face and the legs); then the
 /// serving hatch: a cone goes under the soft-ice tap and to the girl, the cup's lid comes off, the
-/// cup is filled at the coffee machine, lidded and served to dad; when dad has drunk, the next
-/// button leads back to the park.
+/// cup is filled at the coffee machine, lidded and served to dad; the cotton-candy stick is loaded
+/// at the little machine and given to the boy; when he has eaten, the next button leads back to the park.
 /// </summary>
 public static class Scene08CoffeeStand
 {
@@ -24,6 +24,10 @@ public static class Scene08CoffeeStand
     public static readonly Vector3 LidSpotAt = new(3.3f, 0.2f, 0);
     public static readonly Vector3 GirlAt = new(-7.0f, -3.25f, 0);
     public static readonly Vector3 DadAt = new(2.6f, -3.15f, 0);
+    public static readonly Vector3 BoyAt = new(-4.3f, -3.3f, 0);
+    public static readonly Vector3 CandyMachineAt = new(-1.0f, -3.6f, 0);
+    public static readonly Vector3 StickAt = new(5.9f, -3.7f, 0);
+    public static readonly Vector3 StickRest = new(0.75f, -3.3f, 0);
     /// <summary>The sun-cream child's picture centre, and where the bottle waits.</summary>
     public static readonly Vector3 ChildAt = new(-0.6f, -0.35f, 0);
     public static readonly Vector3 BottleRest = new(5.6f, -1.7f, 0);
@@ -203,7 +207,6 @@ public static class Scene08CoffeeStand
         var steam = Make.Sprite("Steam", "steam", new Vector3(0, 1.3f, 0), cup.transform, 0.9f, order: 23);
         steam.gameObject.SetActive(false);
         var cupItem = ServedItem(cup, coffeeHandle, dad, dadArea, new Vector3(-0.2f, 0.1f, 0));
-        cupItem.next_Btn = next;
         coffee.col_Obj = cup;
         coffee.target = cup;
         coffee.pos = Flat(CoffeeMachineAt + new Vector3(0, -0.55f, 0));
@@ -224,9 +227,33 @@ public static class Scene08CoffeeStand
         // After the girl has eaten, the lid is what comes next.
         coneItem.next_Obj = lid;
 
+        // Cotton candy for the boy, from the little machine in front of the truck: after dad's coffee.
+        var boy = Customer("Boy", "boy", BoyAt, t, "cotton_candy");
+        var boyArea = ServeArea("BoyServe", boy, t);
+        Sized(Make.Sprite("CandyMachine", "cotton_candy_machine", CandyMachineAt, t, order: 30), 2.6f);
+        var floss = Make.Sprite("MachineFloss", "cotton_fluff", CandyMachineAt + new Vector3(0, 0.75f, 0), t, 1.2f, order: 29);
+        var bowl = Make.Object("CandyBowl", t, CandyMachineAt + new Vector3(0, 0.9f, 0));
+        SetCollider(bowl, new Vector2(2.8f, 2.2f), Vector2.Zero, on: false);
+        var stick = StandItem("Cotton", "candy_stick", t, StickAt, 0.5f, order: 35);
+        SetCollider(stick, new Vector2(1.3f, 2.2f), Vector2.Zero, on: false);
+        var onStick = Make.Sprite("Floss", "cotton_fluff", new Vector3(0, 0.75f, 0), stick.transform, 1.3f, order: 36);
+        onStick.gameObject.SetActive(false);
+        var stickItem = stick.AddComponent<CoffeAndIceScript>();
+        stickItem.obj_Name = "Cotton";
+        stickItem.col_Obj = bowl;
+        stickItem.col_Obj1 = boyArea;
+        stickItem.target = floss.gameObject;
+        stickItem.target1 = boy;
+        stickItem.target2 = boy;
+        stickItem.pos = Flat(CandyMachineAt + new Vector3(0.1f, 1.7f, 0));
+        stickItem.pos1 = Flat(StickRest);
+        stickItem.pos2 = Flat(BoyAt + new Vector3(0.5f, -0.9f, 0));
+        stickItem.next_Btn = next;
+        cupItem.next_Obj = stick;
+
         screen.SetActive(false);
         firstServed = cone;
-        idleTargets = new List<GameObject> { cone, iceHandle, lid, cup, coffeeHandle };
+        idleTargets = new List<GameObject> { cone, iceHandle, lid, cup, coffeeHandle, stick };
         return screen;
     }
 

@@ -46,6 +46,7 @@ public static class SceneTable
         r.Register(Grill, "Grill", Scene11Grill.Build);
         r.Register(Chase, "Chase", Scene12Chase.Build);
         r.Register(Decoration, "Decoration", Scene14Decoration.Build);
+        r.Register(BottleToss, "BottleToss", Scene13BottleToss.Build);
         r.Register(CleanUp, "CleanUp", Scene15CleanUp.Build);
         r.Register(SandPit, "SandPit", Scene16SandPit.Build);
         r.Register(AdsLab, "AdsLab", Scene97AdsLab.Build);

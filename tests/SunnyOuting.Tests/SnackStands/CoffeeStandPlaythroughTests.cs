@@ -168,6 +168,26 @@ public sealed class CoffeeStandPlaythroughTests
         h.Wait(1.1f);
         Assert.True(dad.transform.GetChild(1).gameObject.activeSelf);
         h.Wait(3.1f);
+        Assert.False(next.activeSelf);
+
+        // The cotton-candy stick: loaded at the little machine, then given to the boy.
+        var stick = h.Find("Cotton");
+        var floss = h.Find("MachineFloss");
+        Assert.True(TripDriver.ColliderOn(stick));
+        d.AssertHandAt(TripDriver.At(stick), 0.6f);
+        d.Carry(stick, h.Find("CandyBowl"));
+        h.Wait(0.5f + 0.5f + 0.2f);
+        Assert.True(stick.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(0f, floss.transform.localScale.X);
+        h.Wait(1f + 0.5f + 0.5f + 0.1f);
+        Assert.True(TripDriver.ColliderOn(stick));
+        Assert.True(stick.GetComponent<CoffeAndIceScript>()!.isCorn);
+        var boy = h.Find("Boy");
+        d.Carry(stick, h.Find("BoyServe"));
+        h.Wait(1.1f);
+        Assert.True(boy.transform.GetChild(1).gameObject.activeSelf);
+        h.Wait(3.1f);
+        Assert.True(boy.GetComponent<SpriteRenderer>()!.enabled);
         Assert.True(next.activeSelf);
         Assert.NotNull(d.Hand);
 

@@ -123,3 +123,81 @@ public sealed class StandItemTests
         Near.Equal(StandFixture.ConeAt, new Vector2(hand.transform.position.X, hand.transform.position.Y));
     }
 }
+
+public sealed class StandBarTests
+{
+    /// <summary>A bucket whose first bar is a sprite drawn at a starting height, and its second bar on child 0.</summary>
+    private static (TestHost h, CoffeAndIceScript bucket, SpriteRenderer bar, SpriteRenderer bar2) Scene(float first, float second)
+    {
+        CoffeAndIceScript? bucket = null;
+        SpriteRenderer? bar = null, bar2 = null;
+        var h = TestHost.WithScene(_ =>
+        {
+            bar = Make.Sprite("Water", "pond_water", new(0, -4, 0));
+            bar.drawMode = SpriteDrawMode.Sliced;
+            bar.size = new Vector2(8.2f, first);
+            bar2 = Make.Sprite("Deep", "pond_water", Vector3.Zero, bar.transform);
+            bar2.drawMode = SpriteDrawMode.Sliced;
+            bar2.size = new Vector2(8.2f, second);
+            var go = Make.Sprite("Balti", "bucket", new(5, 2, 0)).gameObject;
+            Make.Collider(go, enabled: false);
+            Make.Object("Stream", go.transform);
+            Make.Object("Contents", go.transform);
+            bucket = go.AddComponent<CoffeAndIceScript>();
+            bucket.obj_Name = "Balti";
+            bucket.col_Obj = bar.gameObject;
+        });
+        h.Frame();
+        return (h, bucket!, bar!, bar2!);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 1.0f + 0.5f / 60f)]   // grows by half a unit a second
+    [InlineData(2.62f, 2.62f)]              // already full: done at once
+    [InlineData(3.5f, 2.62f)]               // above its mark: snapped down to it
+    public void The_first_bar_grows_until_full_and_then_snaps_to_its_mark(float start, float afterOneFrame)
+    {
+        var (h, bucket, bar, _) = Scene(start, 1f);
+        bucket.isDust = true;
+        h.Frame();
+        Assert.Equal(afterOneFrame, bar.size.Y, 4);
+        Assert.Equal(start < CoffeAndIceScript.FirstBarFull, bucket.isDust);
+    }
+
+    [Fact]
+    public void A_full_first_bar_sends_the_bucket_to_be_refilled_and_back_with_the_second_bar_showing()
+    {
+        var (h, bucket, _, bar2) = Scene(2.6f, 2.62f);
+        bar2.gameObject.SetActive(false);
+        bucket.previousPosition = new Vector3(5, 2, 0);
+        bucket.isDust = true;
+        h.Wait(0.2f);
+        Assert.False(bucket.isDust);
+        float farthest = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            h.Frame();
+            farthest = MathF.Max(farthest, bucket.transform.localPosition.X);
+        }
+        Assert.Equal(CoffeAndIceScript.RefillPoint.X, farthest, 2);
+        Assert.Equal(new Vector3(5, 2, 0), bucket.transform.localPosition, new Vector3Near());
+        Assert.True(bar2.gameObject.activeSelf);
+        Assert.True(bucket.GetComponent<BoxCollider2D>()!.enabled);
+    }
+
+    [Fact]
+    public void The_second_bar_ends_the_activity_with_the_next_button()
+    {
+        var (h, bucket, _, bar2) = Scene(2.62f, 3.84f);
+        var next = Make.Object("Next");
+        next.SetActive(false);
+        bucket.next_Btn = next;
+        bucket.isDust1 = true;
+        h.Frame(3);   // two frames grow it past its mark, the third snaps it back
+        Assert.Equal(CoffeAndIceScript.SecondBarFull, bar2.size.Y, 4);
+        Assert.False(bucket.isDust1);
+        h.Wait(2.2f);
+        Assert.True(next.activeSelf);
+        Assert.Equal(CoffeAndIceScript.RefillPoint, bucket.transform.localPosition, new Vector3Near());
+    }
+}
