@@ -17,7 +17,7 @@ public sealed class DemoScriptTests
         # Watch it in the window from a first start (README, "Watch the whole day"):
         #   XDG_CONFIG_HOME=$(mktemp -d) dotnet run --project src/SunnyOuting.Desktop -- --offline --script demo/day.script
         # Screenshots go to /tmp/sunny-outing-day/, one before the first and the last touch of every scene.
-        # Re-record after a scene changed: SUNNY_OUTING_RECORD_DAY=demo/day.script dotnet test --filter DemoScript
+        # Re-record after a scene changed: SUNNY_OUTING_RECORD_DAY=$PWD/demo/day.script dotnet test --filter DemoScript
 
         """;
 
