@@ -317,7 +317,7 @@ public class SceneFrameBench
                 var at = new Vector2(Scene16SandPit.MoundAt.X, Scene16SandPit.MoundAt.Y);
                 var half = Scene16SandPit.MoundSize / 2;
                 NeverFinish();
-                Rub(w.FindAnyByName("Bursh")!, at - half * 0.7f, at + half * 0.7f);
+                Rub(w.FindAnyByName("Bursh")!, at - half * 0.3f, at + half * 0.3f);
                 return true;
             }
         }
@@ -328,7 +328,7 @@ public class SceneFrameBench
     private void NeverFinish()
     {
         foreach (var go in _host.World.AllObjects)
-            if (go.GetComponent<teraynaam4>() is { } listener) listener.value = listener.id == 1 ? 2f : -1f;
+            if (go.GetComponent<teraynaam4>() is { } listener) listener.value = listener.id == 1 ? float.MaxValue : float.MinValue;
     }
 
     /// <summary>Takes a rubbing tool and leaves the finger on the area, to be moved between the two corners.</summary>
@@ -346,6 +346,7 @@ public class SceneFrameBench
         _from = from;
         _to = to;
         for (int i = 0; i < 120; i++) Frame();
+        if (!GameController.stop) throw new InvalidOperationException($"{tool.name} was let go while rubbing");
     }
 
     private static Vector2 Centre(GameObject go)
