@@ -63,6 +63,9 @@ public sealed class ToolDrag : ItemComponent
     [StaticReset]
     internal static void ResetStatics() => _answeredFrame = -1;
 
+    /// <summary>A brush stays where it was picked up while the finger moves.</summary>
+    public ToolDrag() => stillName = "Bursh";
+
     public override void Start()
     {
         isSkewer = false;
