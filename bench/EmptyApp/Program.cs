@@ -25,7 +25,7 @@ sealed class EmptyApp : Game
         if (_stay > 0 && _frames >= _stay)
         {
             using var self = System.Diagnostics.Process.GetCurrentProcess();
-            Console.WriteLine($"resident {self.WorkingSet64 / (1024 * 1024)} MiB after {_frames} frames");
+            Console.WriteLine($"resident {self.WorkingSet64 / (1024 * 1024)} MiB after {_frames} frames, present {(_presents > 0 ? _presentMs / _presents : 0):F2} ms");
             Exit();
         }
         else if (_frames > 0 && _stay == 0)
@@ -33,6 +33,17 @@ sealed class EmptyApp : Game
             Console.WriteLine($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
             Exit();
         }
+    }
+
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private double _presentMs;
+    private int _presents;
+
+    protected override void EndDraw()
+    {
+        _clock.Restart();
+        base.EndDraw();
+        if (_frames > 60) { _presentMs += _clock.Elapsed.TotalMilliseconds; _presents++; }
     }
 
     protected override void Draw(GameTime gameTime)

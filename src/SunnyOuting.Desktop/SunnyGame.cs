@@ -139,6 +139,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
         host.Step(FrameSeconds);
         _framePrepared = false;
+        PreloadNextScene(host.World);
         if (host.QuitRequested) Exit();
         if (_finishLoadUntil >= 0 && (host.World.ActiveSceneIndex != 0 || host.World.Time.frameCount >= _finishLoadUntil)) Exit();
     }
@@ -192,6 +193,22 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             return;
         }
         base.OnExiting(sender, args);
+    }
+
+    private int _preloadedFor = -1;
+
+    /// <summary>While the loading screen shows, the art of the scene it leads to decodes in the background.</summary>
+    private void PreloadNextScene(World world)
+    {
+        if (world.ActiveSceneIndex != SceneTable.Loading)
+        {
+            _preloadedFor = -1;
+            return;
+        }
+        int next = LoadingScene.sceneIndex;
+        if (next == _preloadedFor) return;
+        _preloadedFor = next;
+        _renderer?.PreloadScene(next);
     }
 
     private void ToggleFullScreenOnF11()

@@ -6,7 +6,8 @@ namespace ArtBaker;
 /// <summary>Writes and reads assets/art/baked/manifest.json.</summary>
 public static class Manifest
 {
-    public static byte[] Write(double pixelsPerUnit, List<string> atlases, List<Sprite> sprites)
+    public static byte[] Write(double pixelsPerUnit, List<string> atlases, List<Sprite> sprites,
+        SortedDictionary<int, SortedSet<int>>? scenePages = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -16,6 +17,18 @@ public static class Manifest
             w.WriteStartArray("atlases");
             foreach (var a in atlases) w.WriteStringValue(a);
             w.WriteEndArray();
+            if (scenePages is { Count: > 0 })
+            {
+                // Scene index -> the atlas pages (indices into "atlases") to load while its loading screen shows.
+                w.WriteStartObject("scenes");
+                foreach (var (scene, pages) in scenePages)
+                {
+                    w.WriteStartArray(scene.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    foreach (var page in pages) w.WriteNumberValue(page);
+                    w.WriteEndArray();
+                }
+                w.WriteEndObject();
+            }
             w.WriteStartObject("sprites");
             foreach (var s in sprites.OrderBy(s => s.Name, StringComparer.Ordinal))
             {

@@ -59,8 +59,9 @@ public static class Program
                 throw new InvalidOperationException($"outlines.txt names {o}, which has no source");
 
         // The loading screen's pictures get a small atlas of their own, so the first frame needs
-        // almost no art; each full-view background gets its own, loaded only while a scene shows it;
-        // everything else shares the common atlases.
+        // almost no art; each full-view background gets its own, and the pictures only one scene
+        // draws (scenes.txt) go on that scene's pages: both load while that scene's loading screen
+        // shows. Everything else shares the common atlases.
         var first = ReadNames(Path.Combine(toolDir, "first.txt"));
         foreach (var f in first)
             if (!sprites.Any(s => s.Name == f))
@@ -71,7 +72,13 @@ public static class Program
         };
         foreach (var bg in sprites.Where(IsBackground))
             groups.Add(("bg_" + bg.Name, new List<Sprite> { bg }));
-        groups.Add(("atlas", sprites.Where(s => !first.Contains(s.Name) && !IsBackground(s)).ToList()));
+        var usage = SceneUsage.Load(Path.Combine(toolDir, "scenes.txt"));
+        var own = new Dictionary<Sprite, int>();
+        foreach (var s in sprites)
+            if (!first.Contains(s.Name) && !IsBackground(s) && usage.OnlyScene(s.Name) is int only) own[s] = only;
+        foreach (var scene in own.Values.Distinct().Order())
+            groups.Add(($"scene{scene:D2}_", own.Where(kv => kv.Value == scene).Select(kv => kv.Key).OrderBy(s => s.Name, StringComparer.Ordinal).ToList()));
+        groups.Add(("atlas", sprites.Where(s => !first.Contains(s.Name) && !IsBackground(s) && !own.ContainsKey(s)).ToList()));
 
         Directory.CreateDirectory(outDir);
         var atlasNames = new List<string>();
@@ -81,7 +88,7 @@ public static class Program
             var images = Packer.Pack(members, atlasNames.Count);
             for (int i = 0; i < images.Count; i++)
             {
-                string atlasName = prefix == "atlas" ? $"atlas{i}.png" : images.Count == 1 ? prefix + ".png" : $"{prefix}{i}.png";
+                string atlasName = prefix == "atlas" || prefix.EndsWith('_') ? $"{prefix}{i}.png" : images.Count == 1 ? prefix + ".png" : $"{prefix}{i}.png";
                 atlasNames.Add(atlasName);
                 WriteIfChanged(Path.Combine(outDir, atlasName), Png.Encode(images[i]));
             }
@@ -91,14 +98,27 @@ public static class Program
             if (IsAtlasPage(Path.GetFileName(stale)) && !atlasNames.Contains(Path.GetFileName(stale)))
                 File.Delete(stale);
 
-        WriteIfChanged(Path.Combine(outDir, "manifest.json"), Manifest.Write(PixelsPerUnit, atlasNames, sprites));
+        // Each scene's pages: its own pictures' and the backgrounds it draws.
+        var scenePages = new SortedDictionary<int, SortedSet<int>>();
+        foreach (var s in sprites)
+        {
+            string page = atlasNames[s.Atlas];
+            if (!page.StartsWith("scene", StringComparison.Ordinal) && !page.StartsWith("bg_", StringComparison.Ordinal)) continue;
+            foreach (int scene in usage.ScenesOf(s.Name))
+            {
+                if (!scenePages.TryGetValue(scene, out var set)) scenePages[scene] = set = new SortedSet<int>();
+                set.Add(s.Atlas);
+            }
+        }
+        WriteIfChanged(Path.Combine(outDir, "manifest.json"), Manifest.Write(PixelsPerUnit, atlasNames, sprites, scenePages));
         WindowIcon.Bake(Path.Combine(repo, "assets", "icon", "sunny-outing.svg"), outDir);
         Console.WriteLine($"{sprites.Count} sprites in {atlasNames.Count} atlases");
         return 0;
     }
 
     static bool IsAtlasPage(string file) =>
-        file.StartsWith("atlas", StringComparison.Ordinal) || file.StartsWith("bg_", StringComparison.Ordinal) || file == "first.png";
+        file.StartsWith("atlas", StringComparison.Ordinal) || file.StartsWith("bg_", StringComparison.Ordinal) ||
+        file.StartsWith("scene", StringComparison.Ordinal) || file == "first.png";
 
     /// <summary>A picture that fills the whole view (1920 × 1084 window pixels or more).</summary>
     static bool IsBackground(Sprite s) => s.Image.Width >= 1900 && s.Image.Height >= 1060;
@@ -388,4 +408,37 @@ public static class Packer
             }
         }
     }
+}
+
+/// <summary>
+/// scenes.txt: "N sprite sprite ..." a line, the sprites scene N was seen to draw (written by
+/// `dotnet run --project tools/RandomPlay -- --art-scenes`). A sprite no line names, or one that
+/// several scenes (or the loading screen, scene 0) draw, stays on the common pages.
+/// </summary>
+public sealed class SceneUsage
+{
+    readonly Dictionary<string, SortedSet<int>> scenes = new(StringComparer.Ordinal);
+
+    public static SceneUsage Load(string path)
+    {
+        var u = new SceneUsage();
+        if (!File.Exists(path)) return u;
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            var parts = raw.Split('#')[0].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || !int.TryParse(parts[0], out int scene)) continue;
+            foreach (var name in parts.Skip(1))
+            {
+                if (!u.scenes.TryGetValue(name, out var set)) u.scenes[name] = set = new SortedSet<int>();
+                set.Add(scene);
+            }
+        }
+        return u;
+    }
+
+    public IEnumerable<int> ScenesOf(string sprite) => scenes.TryGetValue(sprite, out var set) ? set : Enumerable.Empty<int>();
+
+    /// <summary>The one scene that draws the sprite, or null when none, several, or the loading screen does.</summary>
+    public int? OnlyScene(string sprite) =>
+        scenes.TryGetValue(sprite, out var set) && set.Count == 1 && set.Min != 0 ? set.Min : null;
 }

@@ -8,6 +8,25 @@ using RandomPlay;
 using SunnyOuting.Game;
 using SunnyOuting.Platform;
 
+if (args.Contains("--art-scenes"))
+{
+    // Which scene draws which sprite, seen over random play from every scene of the day: the art
+    // baker puts the pictures only one scene draws on that scene's own atlas pages.
+    var seen = RandomPlayer.RecordSpriteUse(seed: 1, eventsPerScene: 4000);
+    var lines = new List<string>
+    {
+        "# The sprites each scene was seen to draw (scene index, then names), written by",
+        "# `dotnet run -c Release --project tools/RandomPlay -- --art-scenes`. The art baker puts the",
+        "# pictures only one scene draws on that scene's own atlas pages, loaded while its loading screen shows.",
+    };
+    foreach (var (scene, names) in seen.OrderBy(kv => kv.Key))
+        lines.Add($"{scene} {string.Join(' ', names)}");
+    var file = Path.Combine(RandomPlayer.RepoRoot(), "tools", "ArtBaker", "scenes.txt");
+    File.WriteAllLines(file, lines);
+    Console.WriteLine($"wrote {file}: {seen.Count} scenes, {seen.Values.Sum(v => v.Count)} uses");
+    return 0;
+}
+
 long events = 100_000;
 ulong seed = 1;
 int? only = null;

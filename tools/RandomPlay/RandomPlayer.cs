@@ -70,6 +70,49 @@ public sealed class RandomPlayer
 
     private World World => _host.World;
 
+    /// <summary>The repository this tool was built in.</summary>
+    public static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    /// <summary>
+    /// Plays from every scene of the day (not the development scenes) and records, per scene, the
+    /// sprite names asked for while that scene was showing.
+    /// </summary>
+    public static SortedDictionary<int, SortedSet<string>> RecordSpriteUse(ulong seed, long eventsPerScene)
+    {
+        var seen = new SortedDictionary<int, SortedSet<string>>();
+        try
+        {
+            GameAssets.SpriteAsked = name =>
+            {
+                int scene = Engine.World.ActiveSceneIndex;
+                if (scene < 0 || scene >= SceneTable.AdsLab) return;
+                if (!seen.TryGetValue(scene, out var set)) seen[scene] = set = new SortedSet<string>(StringComparer.Ordinal);
+                set.Add(name);
+            };
+            foreach (int scene in RegisteredScenes())
+            {
+                if (scene >= SceneTable.AdsLab) continue;
+                var hook = GameAssets.SpriteAsked;
+                var player = new RandomPlayer(seed, scene);
+                GameAssets.SpriteAsked = hook; // the host's reset of statics clears it
+                player._keepHook = hook;
+                player.Run(eventsPerScene);
+            }
+        }
+        finally
+        {
+            GameAssets.SpriteAsked = null;
+        }
+        return seen;
+    }
+
+    private Action<string>? _keepHook;
+
     public RandomPlayReport Run(long events)
     {
         _report = new RandomPlayReport();
@@ -104,6 +147,7 @@ public sealed class RandomPlayer
     private void Start()
     {
         StaticState.ResetAll();
+        if (_keepHook != null) GameAssets.SpriteAsked = _keepHook;
         _pointer = new ScriptedPointer();
         _host = new EngineHost(new EngineOptions
         {

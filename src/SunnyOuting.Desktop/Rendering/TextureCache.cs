@@ -173,7 +173,7 @@ public sealed class TextureCache : IDisposable
             _log.Warning($"texture {Path.GetFileName(path)} could not be loaded ({e.Message}); its sprites are drawn as stand-ins");
             t = White;
         }
-        _files[path] = new FileEntry { Gpu = t, Releasable = IsBackgroundPage(path) && !ReferenceEquals(t, White), UsedFrame = _frame };
+        _files[path] = new FileEntry { Gpu = t, Releasable = IsScenePage(path) && !ReferenceEquals(t, White), UsedFrame = _frame };
         return t;
     }
 
@@ -195,8 +195,12 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
-    /// <summary>A full-view background's own page: loaded while a scene shows it.</summary>
-    private static bool IsBackgroundPage(string path) => Path.GetFileName(path).StartsWith("bg_", StringComparison.Ordinal);
+    /// <summary>A full-view background's page or a scene's own page: kept while a scene draws it.</summary>
+    private static bool IsScenePage(string path)
+    {
+        var file = Path.GetFileName(path);
+        return file.StartsWith("bg_", StringComparison.Ordinal) || file.StartsWith("scene", StringComparison.Ordinal);
+    }
 
     /// <summary>A PNG the atlas decoder does not read: the window library decodes it, then it is premultiplied.</summary>
     private GpuTexture LoadOtherPng(string path)

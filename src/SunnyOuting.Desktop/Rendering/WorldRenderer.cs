@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using SunnyOuting.Game;
 using SunnyOuting.Platform;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 using NVector2 = System.Numerics.Vector2;
@@ -36,6 +37,9 @@ public sealed class WorldRenderer : IDisposable
     }
 
     public int LastDrawCalls => _batch.DrawCalls;
+
+    /// <summary>Starts decoding the pages a scene draws, so they are ready when its loading screen opens it.</summary>
+    public void PreloadScene(int scene) => _textures.Preload(GameAssets.ScenePages(scene));
 
     public void Draw(World world, Rectangle view, XColor barColor)
     {

@@ -22,6 +22,14 @@ public static class GameAssets
     private static bool _noArt;
     /// <summary>Sprites of an atlas page that is missing or damaged (that page was reported once).</summary>
     private static readonly HashSet<string> OnLostPage = new();
+    /// <summary>Scene index → the atlas pages of its own (from the manifest), loaded while its loading screen shows.</summary>
+    private static readonly Dictionary<int, List<string>> PagesOfScene = new();
+
+    /// <summary>Told every sprite name a scene asks for; the art-scenes tool records which scene uses what.</summary>
+    internal static Action<string>? SpriteAsked;
+
+    [StaticReset]
+    internal static void ResetStatics() => SpriteAsked = null;
 
     /// <summary>The folder holding art/, sound/ and fonts/.</summary>
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -40,9 +48,17 @@ public static class GameAssets
 
     public static bool Has(string name) => Sprites.ContainsKey(name);
 
+    /// <summary>The pages of a scene's own art (its backgrounds and the sprites only it draws), or none.</summary>
+    public static IReadOnlyList<string> ScenePages(int scene)
+    {
+        _ = Sprites;
+        lock (Gate) return PagesOfScene.TryGetValue(scene, out var pages) ? pages : Array.Empty<string>();
+    }
+
     /// <summary>
     /// The atlas pages a start needs: every shared page and the loading screen's backdrop, not the
-    /// other full-view backgrounds (each scene loads its own when it first draws it).
+    /// full-view backgrounds and scene pages of the other scenes (each loads while its loading
+    /// screen shows).
     /// </summary>
     public static List<string> StartUpPages()
     {
@@ -52,7 +68,8 @@ public static class GameAssets
         {
             var path = s.texture.FilePath;
             if (path == null || pages.Contains(path)) continue;
-            if (Path.GetFileName(path).StartsWith("bg_", StringComparison.Ordinal) && path != backdrop) continue;
+            var file = Path.GetFileName(path);
+            if ((file.StartsWith("bg_", StringComparison.Ordinal) || file.StartsWith("scene", StringComparison.Ordinal)) && path != backdrop) continue;
             pages.Add(path);
         }
         // The loading screen's own page first, so the first frame waits for nothing else.
@@ -64,6 +81,7 @@ public static class GameAssets
     /// <summary>The sprite of that name, or a stand-in shape if the atlas lacks it.</summary>
     public static Sprite Sprite(string name)
     {
+        SpriteAsked?.Invoke(name);
         if (Sprites.TryGetValue(name, out var s)) return s;
         lock (Gate)
         {
@@ -103,6 +121,7 @@ public static class GameAssets
     {
         _noArt = false;
         OnLostPage.Clear();
+        PagesOfScene.Clear();
         var result = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         if (!File.Exists(ManifestPath))
         {
@@ -130,6 +149,16 @@ public static class GameAssets
                     Debug.LogWarning($"the atlas page {file} is missing, empty or damaged; its sprites are drawn as stand-ins");
                 }
             }
+            if (root.TryGetProperty("scenes", out var scenes) && scenes.ValueKind == JsonValueKind.Object)
+                foreach (var sc in scenes.EnumerateObject())
+                {
+                    if (!int.TryParse(sc.Name, out int index) || sc.Value.ValueKind != JsonValueKind.Array) continue;
+                    var pages = new List<string>();
+                    foreach (var a in sc.Value.EnumerateArray())
+                        if (a.ValueKind == JsonValueKind.Number && a.GetInt32() is int ai && ai >= 0 && ai < atlases.Count && atlases[ai]?.FilePath is string fp)
+                            pages.Add(fp);
+                    PagesOfScene[index] = pages;
+                }
             foreach (var e in root.GetProperty("sprites").EnumerateObject())
             {
                 var v = e.Value;

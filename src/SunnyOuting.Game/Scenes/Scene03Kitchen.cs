@@ -35,7 +35,8 @@ public static class Scene03Kitchen
     // The cake cupboard hangs left of the window; the hand points left at its handle from its right edge.
     private static readonly Vector3 Cupboard1At = new(-1.3f, 2.4f, 0);
     private const float CupboardScale = 0.9f;
-    private static readonly Vector3 SafeAt = new(-5.4f, -0.3f, 0);
+    // The safe stands far enough from the left edge that its door, swung open, is seen.
+    private static readonly Vector3 SafeAt = new(-4.5f, -0.3f, 0);
     private const float SafeScale = 1.35f;
     private static readonly Vector3 CounterSpace = new(2.4f, 0, 0);
 
@@ -159,8 +160,8 @@ public static class Scene03Kitchen
         var items = Make.Object("HouseholdItems", t);
         var safeSpots = new[]
         {
-            new Vector3(-6.6f, 0.5f, 0), new Vector3(-5.4f, 0.5f, 0), new Vector3(-4.2f, 0.5f, 0),
-            new Vector3(-6.0f, -1.0f, 0), new Vector3(-4.8f, -1.0f, 0),
+            new Vector3(-5.7f, 0.5f, 0), new Vector3(-4.5f, 0.5f, 0), new Vector3(-3.3f, 0.5f, 0),
+            new Vector3(-5.1f, -1.0f, 0), new Vector3(-3.9f, -1.0f, 0),
         };
         for (int i = 0; i < Household.Length; i++)
         {

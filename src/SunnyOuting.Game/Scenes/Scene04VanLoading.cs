@@ -31,10 +31,13 @@ public static class Scene04VanLoading
 
         // The van and the family move in the street's space, which puts the van's wheels on the lawn.
         var street = Make.Object("Street", null, new Vector3(0, -1.5f, 0));
-        var family = Make.Object("Family", street.transform, new Vector3(3.3f, -1.5f, 0));
+        // The family waits inside, behind the door, until it opens.
+        var family = Make.Object("Family", street.transform, HouseScript.FamilyAtDoor);
+        family.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        family.SetActive(false);
         string[] people = { "mum", "girl", "boy", "dad" };
         for (int i = 0; i < people.Length; i++)
-            Make.Sprite(people[i], people[i], new Vector3(-1.7f + i * 1.15f, i % 2 == 0 ? 0.15f : -0.15f, 0), family.transform, 1.9f, order: 15 + i % 2);
+            Make.Sprite(people[i], people[i], new Vector3(-1.7f + i * 1.15f, i % 2 == 0 ? 0.15f : -0.15f, 0), family.transform, 1.9f, order: -45 + i % 2);
         house.chars = family;
 
         var van = BuildVan("Van", street.transform, new Vector3(-14f, -0.25f, 0), loaded: true);
@@ -44,7 +47,7 @@ public static class Scene04VanLoading
         // The things' space is one unit down, so their way into the van ends at its rear window.
         var things = Make.Object("PicnicThings", null, new Vector3(0, -1f, 0));
         things.SetActive(false);
-        var spots = new[] { new Vector3(3.2f, -2.7f, 0), new Vector3(5.6f, -2.9f, 0), new Vector3(7.9f, -2.6f, 0), new Vector3(-7.8f, -1.8f, 0), new Vector3(-6.4f, -3.3f, 0) };
+        var spots = new[] { new Vector3(3.2f, -2.7f, 0), new Vector3(5.6f, -2.9f, 0), new Vector3(7.9f, -2.6f, 0), new Vector3(-7.8f, -1.8f, 0), new Vector3(-5.7f, -2.75f, 0) };
         for (int i = 0; i < PicnicThings.Length; i++)
         {
             var (sprite, width) = PicnicThings[i];
@@ -76,11 +79,23 @@ public static class Scene04VanLoading
         bob.Play("Drive");
 
         var hinge = new Vector3(-1.15f, -0.15f, 0);
-        // Child 1: the dark inside seen through the open doorway; the shut door covers it again.
+        // Child 1: the open doorway with a seat inside, and the door swung open on its hinge
+        // beside it (seen edge-on, narrow); the shut door covers it all again.
         var inside = Make.Sprite("Inside", "panel", hinge + new Vector3(0.9f, 0, 0), van.transform, order: 2);
         inside.drawMode = SpriteDrawMode.Sliced;
-        inside.size = new Vector2(1.7f, 1.9f);
-        inside.color = new Color(0.32f, 0.3f, 0.38f);
+        inside.size = new Vector2(1.6f, 1.8f);
+        inside.color = new Color(0.62f, 0.66f, 0.74f);
+        var seat = Make.Sprite("Seat", "panel", new Vector3(0, -0.35f, 0), inside.transform, order: 3);
+        seat.drawMode = SpriteDrawMode.Sliced;
+        seat.size = new Vector2(1.2f, 0.7f);
+        seat.color = new Color(0.93f, 0.45f, 0.35f);
+        var back = Make.Sprite("SeatBack", "panel", new Vector3(0.35f, 0.15f, 0), inside.transform, order: 3);
+        back.drawMode = SpriteDrawMode.Sliced;
+        back.size = new Vector2(0.45f, 1.0f);
+        back.color = new Color(0.85f, 0.38f, 0.3f);
+        var swung = Make.Sprite("OpenDoor", "van_door", Vector3.Zero, inside.transform, order: 4);
+        swung.transform.position = van.transform.position + hinge;
+        swung.transform.localScale = new Vector3(-0.3f, 1f, 1f);
         inside.gameObject.SetActive(false);
 
         var load1 = Make.Sprite("Load1", loaded ? "blanket" : "sparkles", new Vector3(1.4f, 0.55f, 0), van.transform, 1.3f, order: 1);

@@ -14,10 +14,10 @@ public static class Scene06Picnic
     private static readonly (Vector3 at, float width, int order)[] Places =
     {
         (new Vector3(2.9f, -3.35f, 0), 1.9f, 6),    // basket; the served meal takes its place
-        (new Vector3(3.9f, -3.0f, 0), 5.4f, -5),    // blanket
-        (new Vector3(5.2f, -0.9f, 0), 1.5f, 6),     // ball
-        (new Vector3(7.3f, -0.5f, 0), 2.8f, -6),    // parasol
-        (new Vector3(5.6f, -3.1f, 0), 1.7f, 6),     // cool box
+        (new Vector3(3.2f, -3.0f, 0), 5.4f, -5),    // blanket, clear of the next button
+        (new Vector3(4.9f, -0.6f, 0), 1.5f, 6),     // ball
+        (new Vector3(7.0f, -0.3f, 0), 2.8f, -6),    // parasol
+        (new Vector3(4.8f, -3.1f, 0), 1.7f, 6),     // cool box
     };
 
     /// <summary>The served meals by meal, and where their tap spot lies (under the hand's fingertip).</summary>
@@ -69,6 +69,14 @@ public static class Scene06Picnic
             mat.gameObject.SetActive(false);
             house.mat_Chrs.Add(mat.gameObject);
         }
+
+        // The family comes with the van and sits behind the blanket; they eat once the meal is served.
+        var family = Make.Object("Family", t);
+        string[] people = { "mum", "girl", "boy", "dad" };
+        for (int i = 0; i < people.Length; i++)
+            Make.Sprite(people[i], people[i], new Vector3(0.3f + i * 1.0f, i % 2 == 0 ? -1.0f : -1.2f, 0), family.transform, 1.3f, order: -8 + i % 2);
+        family.SetActive(false);
+        house.family = family;
 
         house.screens = new[] { picnic, MealScreen(canvas, 1, house), MealScreen(canvas, 2, house), MealScreen(canvas, 3, house) };
         for (int m = 0; m < Served.Length; m++)

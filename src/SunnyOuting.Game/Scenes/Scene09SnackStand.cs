@@ -47,6 +47,8 @@ public static class Scene09SnackStand
             popcorn.SetActive(false);
             candy.SetActive(true);
             flavours.SetActive(true);
+            // The hand leaves the next button for the first flavour.
+            SnackStandItem.PointAtButton(flavours.transform.GetChild(0).GetChild(0).gameObject);
         });
 
         var p = BuildPopcorn(popcorn.transform, toCandy);
@@ -167,7 +169,7 @@ public static class Scene09SnackStand
         Make.Sprite("MachineLook", "candy_machine", Vector3.Zero, machine.transform, order: 5);
         var cloud = Make.Sprite("Candy", "candy_cloud_pink", new Vector3(0, 0.95f, 0), machine.transform, order: 6).gameObject;
         cloud.transform.localScale = new Vector3(MixtureStart, MixtureStart, 1f);
-        var sugar = Make.Sprite("Sugar", "candy_cloud_pink", new Vector3(0, 1.15f, 0), machine.transform, order: 7).gameObject;
+        var sugar = Make.Sprite("Sugar", "candy_cloud_pink", new Vector3(0, 1.0f, 0), machine.transform, order: 7).gameObject;
         sugar.transform.localScale = new Vector3(0.28f, 0.28f, 1f);
         sugar.SetActive(false);
         Make.Sprite("BowlFront", "candy_bowl_front", new Vector3(0, 0.8f, 0), machine.transform, order: 8);
@@ -193,7 +195,7 @@ public static class Scene09SnackStand
         var lc = lever.AddComponent<BoxCollider2D>();
         lc.size = new Vector2(2.2f, 1.4f);
         lc.offset = new Vector2(0.8f, 0);
-        var flap = Make.Sprite("LeftFlap", "candy_flap", new Vector3(-1.0f, -2.9f, 0), machine.transform, order: 12).gameObject;
+        var flap = Make.Sprite("LeftFlap", "candy_flap", new Vector3(-1.15f, -2.05f, 0), machine.transform, order: 12).gameObject;
         var fc = flap.AddComponent<BoxCollider2D>();
         fc.size = new Vector2(1.9f, 1.3f);
         fc.offset = new Vector2(0.7f, 0);

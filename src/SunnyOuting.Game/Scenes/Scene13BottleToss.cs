@@ -80,6 +80,7 @@ public static class Scene13BottleToss
                 rb.bounciness = 0.1f;
                 rb.mass = 0.4f;
                 go.AddComponent<Bottle>();
+                go.AddComponent<BottleTumble>();
                 list.Add(go);
             }
         foreach (var b in list)

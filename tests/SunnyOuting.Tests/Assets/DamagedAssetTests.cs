@@ -40,15 +40,15 @@ public sealed class DamagedAssetTests : IDisposable
     [InlineData(Damage.ManifestGarbage, "the art manifest is damaged")]
     [InlineData(Damage.ManifestEmpty, "the art manifest is damaged")]
     [InlineData(Damage.ManifestWrongShape, "the art manifest is damaged")]
-    [InlineData(Damage.PageEmpty, "the atlas page atlas1.png")]
-    [InlineData(Damage.PageGarbage, "the atlas page atlas1.png")]
-    [InlineData(Damage.PageTruncated, "the atlas page atlas1.png")]
-    [InlineData(Damage.PageMissing, "the atlas page atlas1.png")]
+    [InlineData(Damage.PageEmpty, "the atlas page atlas0.png")]
+    [InlineData(Damage.PageGarbage, "the atlas page atlas0.png")]
+    [InlineData(Damage.PageTruncated, "the atlas page atlas0.png")]
+    [InlineData(Damage.PageMissing, "the atlas page atlas0.png")]
     public void A_damaged_file_is_treated_as_missing_with_one_warning_and_scenes_still_build(Damage damage, string warning)
     {
-        string onPage1 = SpriteOnPage("atlas1.png"), onPage2 = SpriteOnPage("atlas0.png");
+        string onPage1 = SpriteOnPage("atlas0.png"), onPage2 = SpriteOnPage("first.png");
         var manifest = Baked("manifest.json");
-        var page = Baked("atlas1.png");
+        var page = Baked("atlas0.png");
         switch (damage)
         {
             case Damage.ManifestTruncated: File.WriteAllBytes(manifest, File.ReadAllBytes(manifest)[..200]); break;

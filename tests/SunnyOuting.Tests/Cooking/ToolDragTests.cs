@@ -334,5 +334,25 @@ public sealed class ToolDragTests
         Assert.True(On(next));
     }
 
+    [Fact]
+    public void A_brush_is_not_moved_by_the_finger_and_having_no_drop_rule_stays_until_let_go()
+    {
+        ToolDrag brush = null!;
+        GameObject place = null!;
+        var h = Scene(() =>
+        {
+            place = Target("Place", new(4, 0, 0));
+            brush = Tool("Bursh", new(-4, 0, 0), sprite: "sponge");
+            brush.col_Obj = place;
+        });
+        h.Press(new Vector2(-4, 0));
+        h.DragTo(new Vector2(4, 0));
+        Assert.Equal(new Vector2(-4, 0), At(brush.gameObject));
+        Assert.True(GameController.stop);
+        h.Release();
+        Assert.False(GameController.stop);
+        Assert.False(On(place));
+    }
+
     private static void Near(Vector2 a, Vector2 b) => Frame.Near.Equal(a, b);
 }

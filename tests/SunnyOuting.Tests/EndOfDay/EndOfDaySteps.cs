@@ -25,10 +25,12 @@ public static class EndOfDaySteps
         if (popup == null) return;
         Assert.Equal(0f, Time.timeScale);
         Assert.False(GameController.isRate_US);
+        Assert.Null(d.Hand);
         d.TapButton("RateLater");
         Assert.Equal(1f, Time.timeScale);
         Assert.True(GameController.isRate_US);
         d.H.Wait(0.4f);
+        Assert.NotNull(d.Hand);
     }
 
     /// <summary>Carries one waste piece into the bin and waits until it has sunk.</summary>

@@ -17,8 +17,6 @@ public sealed class ToolDrag : ItemComponent
 
     /// <summary>The grill controller; its flag goes up when the second skewer lies on the grill.</summary>
     public Skewer? skewer;
-    /// <summary>The bar the loading bar fills.</summary>
-    public GameObject? fill_Bar;
     /// <summary>The next button, shown by the step that ends an activity.</summary>
     public GameObject? next_Btn;
     /// <summary>The replay button, shown when the throws run out.</summary>
@@ -64,6 +62,9 @@ public sealed class ToolDrag : ItemComponent
 
     [StaticReset]
     internal static void ResetStatics() => _answeredFrame = -1;
+
+    /// <summary>A brush stays where it was picked up while the finger moves.</summary>
+    public ToolDrag() => stillName = "Bursh";
 
     public override void Start()
     {
@@ -668,26 +669,6 @@ public sealed class ToolDrag : ItemComponent
         isSandwich = false;
         look.size = new Vector2(2.71f, 2.55f);
         SceneObjects.EnableCollider(next_Obj);
-    }
-
-    /// <summary>Fills the bar of <see cref="fill_Bar"/>; when full, the bar and the step's objects go.</summary>
-    private void LoadingBar()
-    {
-        var bar = fill_Bar != null ? fill_Bar.GetComponent<SpriteRenderer>() : null;
-        if (bar == null) return;
-        float w = bar.size.X;
-        if (w < 4.79f)
-        {
-            w += Time.deltaTime * 7f;
-            bar.size = new Vector2(w > 4.79f ? 4.8f : w, 0.42f);
-            return;
-        }
-        target?.SetActive(false);
-        col_Obj?.SetActive(false);
-        next_Obj?.SetActive(false);
-        bar.size = new Vector2(4.79f, 0.42f);
-        fill_Bar!.transform.parent?.gameObject.SetActive(false);
-        FinaleJingle();
     }
 
     // ----- the routines -----

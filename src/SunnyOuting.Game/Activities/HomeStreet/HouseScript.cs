@@ -30,9 +30,29 @@ public sealed class HouseScript : DragController
     public List<GameObject> road_chrs = new();
     /// <summary>Unloading form: the five placed pictures.</summary>
     public List<GameObject> mat_Chrs = new();
+    /// <summary>Unloading form: the family, out of the van once it has gone, eating once the meal is served.</summary>
+    public GameObject? family;
+
+    /// <summary>The family eats: each of them bobs as they munch, and the munching sound plays.</summary>
+    private void FamilyEats()
+    {
+        if (family == null) return;
+        var t = family.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            var size = child.localScale;
+            child.DOScale(new Vector3(size.X * 1.06f, size.Y * 0.94f, size.Z), 0.22f).SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo).SetDelay(i * 0.11f);
+        }
+        GameManager.Instance.OtherSound(6);
+    }
     public int screen_Id;
 
     private static readonly Vector3 Down = new(0, 0, 180);
+
+    /// <summary>Scene 4: the family waits just inside the door, small, and walks out from there to the lawn's edge.</summary>
+    public static readonly Vector3 FamilyAtDoor = new(-1.63f, -0.195f, 0), FamilyGone = new(10.5f, -1.2f, 0);
 
     private bool Loading => SceneManager.GetActiveScene().buildIndex == SceneTable.VanLoading;
 
@@ -84,9 +104,13 @@ public sealed class HouseScript : DragController
         if (sr != null) sr.enabled = false;
         SceneObjects.Child(d, 0)?.SetActive(true);
         if (chars == null) return;
-        chars.transform.DOLocalMove(new Vector3(-1.63f, -0.195f, 0), 3f).SetEase(Ease.Linear);
+        // The family comes out of the open door and walks off along the lawn (rather than back in).
+        chars.SetActive(true);
+        chars.transform.localPosition = FamilyAtDoor;
+        chars.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        chars.transform.DOLocalMove(FamilyGone, 3f).SetEase(Ease.Linear);
         HandHidden();
-        chars.transform.DOScale(new Vector3(0.7f, 0.7f, 1f), 3f).SetEase(Ease.Linear).OnComplete(() =>
+        chars.transform.DOScale(Vector3.One, 3f).SetEase(Ease.Linear).OnComplete(() =>
         {
             chars.SetActive(false);
             ShowItems();
@@ -122,6 +146,7 @@ public sealed class HouseScript : DragController
         {
             SetRenderer(d, true);
             ShowItems();
+            family?.SetActive(true);
             gm.AudioSourceLoop(3, true);
             SceneObjects.SetAnimation(SceneObjects.Child(vehicle, 0), true);
             vehicle.transform.DOLocalMove(new Vector3(12f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
@@ -271,6 +296,7 @@ public sealed class HouseScript : DragController
                 Screen(meal)?.SetActive(false);
                 if (mat_Chrs.Count > 0) mat_Chrs[0].SetActive(false);
                 if (meal >= 1 && meal <= cooked_items.Count) cooked_items[meal - 1].SetActive(true);
+                FamilyEats();
                 HandAt(meal switch { 1 => new Vector2(2f, -3.36f), 2 => new Vector2(2.69f, -3.33f), _ => new Vector2(3.86f, -3.23f) });
                 screen_Id = 2;
                 break;

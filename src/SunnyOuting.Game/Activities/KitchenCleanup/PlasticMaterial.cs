@@ -38,6 +38,7 @@ public sealed class PlasticMaterial : DragController
     private static readonly Vector3 PointDown = new(0, 0, 180);
 
     private int _sunk;
+    private bool _waitingForRate;
 
     public PlasticMaterial()
     {
@@ -59,11 +60,23 @@ public sealed class PlasticMaterial : DragController
 
     public override void Update()
     {
-        // A piece held when the rate popup comes up goes back, so nothing hangs on the finger.
-        if (!GameController.isRate_US && GameController.stop && selectedItem != null)
+        if (!GameController.isRate_US)
         {
-            PutBackHeld();
-            DisableCollider(col_Obj);
+            // A piece held when the rate popup comes up goes back, so nothing hangs on the finger,
+            // and the hand waits: over the popup it would seem to point at the popup's stars.
+            if (GameController.stop && selectedItem != null)
+            {
+                PutBackHeld();
+                DisableCollider(col_Obj);
+            }
+            if (!_waitingForRate) GameManager.Instance.IndicatorMove(Vector2.Zero, Vector3.Zero, false);
+            _waitingForRate = true;
+            return;
+        }
+        if (_waitingForRate)
+        {
+            _waitingForRate = false;
+            PointAtNext();
         }
         base.Update();
     }

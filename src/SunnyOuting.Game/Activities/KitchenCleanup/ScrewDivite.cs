@@ -77,6 +77,13 @@ public sealed class ScrewDivite : MonoBehaviour
         if (!IsCrank) return;
         GameController.stop = true;
         if (rotating_Indecator != null) rotating_Indecator.SetActive(false);
+        // A hand left on the crank would cover it while it turns.
+        var hand = GameManager.Instance.indicator;
+        if (hand != null && hand.activeSelf)
+        {
+            var at = hand.transform.position;
+            GameManager.Instance.IndicatorMove(new Vector2(at.X, at.Y), Vector3.Zero, false);
+        }
         GameManager.Instance.AudioSourceLoop(7, true);
         if (cotton_Particle != null) cotton_Particle.SetActive(true);
     }
