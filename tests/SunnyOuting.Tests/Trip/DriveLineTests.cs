@@ -1,0 +1,29 @@
+using SunnyOuting.Game;
+
+namespace SunnyOuting.Tests.Trip;
+
+/// <summary>The van keeps the road's centre line whichever arrow the child tries first.</summary>
+public sealed class DriveLineTests
+{
+    [Theory]
+    [InlineData("up")]
+    [InlineData("down")]
+    [InlineData("right")]
+    [InlineData("left")]
+    public void A_first_press_of_any_arrow_leaves_the_van_on_the_centre_line(string first)
+    {
+        var d = new TripDriver(meal: 1, startScene: SceneTable.Driving);
+        var h = d.H;
+        var ds = h.World.FindObjectOfType<DrivingScript>(false)!;
+        h.Wait(1.1f);
+        var arrow = first switch { "up" => ds.up!, "down" => ds.down!, "left" => ds.left!, _ => ds.right! };
+        h.Press(TripDriver.At(arrow));
+        h.Wait(0.5f);
+        h.Release();
+        // Then the whole way: each stop puts the van's centre on the road.
+        TripSteps.Drive(d, ds, ds.right!, new Vector2(-2f, 0.502f));
+        TripSteps.Drive(d, ds, ds.down!, new Vector2(-2f, -3f));
+        TripSteps.Drive(d, ds, ds.right!, new Vector2(6.5f, -3f));
+        TripSteps.Drive(d, ds, ds.up!, new Vector2(6.5f, 3f));
+    }
+}
