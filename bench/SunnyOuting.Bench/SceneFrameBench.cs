@@ -12,7 +12,8 @@ namespace SunnyOuting.Bench;
 /// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
 /// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
-/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), the grill
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), its sun cream
+/// rubbed up and down an arm that is never finished ("suncream"), the grill
 /// standing, with a stick held and moved, and frying four pieces and the beef with its smoke,
 /// the picture of the day on its decoration view with a choice made ("decoration"), the snack
 /// stand: the cart standing ("snack"), the kernel box carried up and down away from the kettle
@@ -29,7 +30,7 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "suncream", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -234,6 +235,24 @@ public class SceneFrameBench
         for (int i = 0; i < 330; i++) Frame();
         var w = _host.World;
         w.FindAnyByName("TruckScreen")!.SetActive(false);
+        if (Mode == "suncream")
+        {
+            w.FindAnyByName("SunCreamScreen")!.SetActive(true);
+            var arm = w.FindAnyByName("LeftArmCream")!;
+            arm.GetComponent<teraynaam4>()!.value = -1000f; // never finished
+            var bottle = w.FindAnyByName("Sunblock")!;
+            bottle.GetComponent<BoxCollider2D>()!.enabled = true;
+            for (int i = 0; i < 10; i++) Frame();
+            var b = bottle.GetComponent<BoxCollider2D>()!.bounds.center;
+            var a = arm.transform.position;
+            _from = new Vector2(a.X - 1.2f, a.Y - 0.7f);
+            _to = new Vector2(a.X + 1.2f, a.Y + 0.7f);
+            _pointer.MoveTo(ToScreen(new Vector2(b.X, b.Y)));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Frame();
+            if (!GameController.stop) throw new InvalidOperationException("the bench could not take the bottle");
+            return;
+        }
         w.FindAnyByName("StandScreen")!.SetActive(true);
         var cone = w.FindAnyByName("Cone")!;
         cone.GetComponent<BoxCollider2D>()!.enabled = true;
@@ -312,7 +331,7 @@ public class SceneFrameBench
             var m = _mixture!.localScale;
             if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
         }
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging" or "snack dragging" or "stall dragging")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "suncream" or "grill dragging" or "snack dragging" or "stall dragging")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

@@ -52,9 +52,16 @@ public sealed class TestHost
 
     public void Boot(int scene = 0) => Host.Boot(scene);
 
+    /// <summary>Runs before every engine frame, once the pointer is set for it (a recorder or an observer of the play).</summary>
+    public event Action? BeforeStep;
+
     public void Frame(int n = 1)
     {
-        for (int i = 0; i < n; i++) Host.Step(Dt);
+        for (int i = 0; i < n; i++)
+        {
+            BeforeStep?.Invoke();
+            Host.Step(Dt);
+        }
     }
 
     public void Wait(float seconds) => Frame(Math.Max(1, (int)MathF.Round(seconds / Dt)));

@@ -137,6 +137,7 @@ public sealed class IdleHand : MonoBehaviour
     private bool Quiet(GameManager gm)
     {
         if (GameController.stop || GameManager.is_Setting || !GameController.isRate_US || Time.timeScale == 0f) return false;
+        if (ParentGate.IsOpen || ParentPanel.IsOpen || MobileAds.Showing != null) return false; // a grown-ups' panel or an advertisement is up
         if (Input.GetMouseButton(0)) return false;
         if (_showing == null && Up(gm.indicator)) return false;
         if (Up(gm.arrowIndicator) || Up(gm.jaliIndicator)) return false;

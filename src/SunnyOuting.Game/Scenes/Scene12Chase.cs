@@ -174,10 +174,7 @@ public static class Scene12Chase
         anim.enabled = false;
         fig.transform.localScale = hidden;
 
-        var hit = Make.Object("Hit", fig.transform);
-        var c = hit.AddComponent<BoxCollider2D>();
-        c.size = new Vector2(1.8f, 1.8f);
-        c.enabled = false;
+        var hit = Make.Zone("Hit", fig.transform, Vector3.Zero, new Vector2(1.8f, 1.8f));
         Make.Sprite("Face", face, Vector3.Zero, fig.transform, 1.8f, order);
         return hit;
     }

@@ -23,6 +23,20 @@ public sealed class ChaseTests
     public void ChasePlaythrough_from_the_park_sign_through_hits_time_up_and_the_screens_to_the_meals_scene(int meal, int leadsTo, ulong seed)
     {
         var d = FromThePark(meal, seed);
+        PlayToTheMealsScene(d, meal, leadsTo);
+        var h = d.H;
+
+        // The chase never leads back to the park; its sign wears the star it earned when the time ran out.
+        LoadingScene.Open(SceneTable.Park);
+        h.Frame();
+        d.AwaitScene(SceneTable.Park);
+        var park = h.World.FindObjectOfType<ParkMap>(false)!;
+        Assert.True(park.stars[park.scenes.IndexOf(SceneTable.Chase)].activeSelf);
+    }
+
+    /// <summary>The chase from its opening: four hits, the time up, the prize and the picnic, on to the meal's scene.</summary>
+    internal static void PlayToTheMealsScene(TripDriver d, int meal, int leadsTo)
+    {
         var h = d.H;
         var chase = ChaseSteps.Chase(h);
         d.AssertHandAt(TripDriver.At(chase.handle!), 0.6f);
@@ -59,13 +73,6 @@ public sealed class ChaseTests
         h.Until(() => next.activeSelf, 3f, "the next button on the picnic");
         h.TapButton(next.name);
         d.AwaitScene(leadsTo);
-
-        // The chase never leads back to the park; its sign wears the star it earned when the time ran out.
-        LoadingScene.Open(SceneTable.Park);
-        h.Frame();
-        d.AwaitScene(SceneTable.Park);
-        var park = h.World.FindObjectOfType<ParkMap>(false)!;
-        Assert.True(park.stars[park.scenes.IndexOf(SceneTable.Chase)].activeSelf);
     }
 
     [Theory]

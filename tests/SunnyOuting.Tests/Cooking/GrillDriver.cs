@@ -101,4 +101,34 @@ public sealed class GrillDriver
             H.Wait(3f);
         }
     }
+
+    /// <summary>The whole grill from its opening: both screens, back to the park with its star.</summary>
+    public void PlayToThePark()
+    {
+        var d = D;
+        var g = this;
+        g.LayTheSticksAndTheBeef();
+        g.ThreadThePieces();
+        g.GrillBoth();
+        Assert.True(g.Grill.isColoring, "both skewers on the grate: the grill browns them");
+        Assert.True(d.H.Find("Barbecue").GetComponent<GrillFire>()!.Frying);
+        g.FlipBoth();
+        Assert.All(g.Grill.bbQ_Items, p => Assert.Equal(1f, GrillDriver.Alpha(p.transform.GetChild(1).gameObject), 2));
+        Assert.Equal(1f, GrillDriver.Alpha(g.Grill.beaf!.transform.GetChild(0).gameObject), 2);
+        g.Sauces();
+        Assert.True(g.Place(0).transform.GetChild(0).gameObject.activeSelf, "ketchup on the beef");
+        Assert.True(g.Place(1).transform.GetChild(0).gameObject.activeSelf, "honey on the chicken");
+
+        d.TapButton("NextButton");
+        d.H.Frame();
+        Assert.False(g.Grill.screens[0].activeSelf);
+        Assert.True(g.Grill.screens[1].activeSelf);
+        d.AssertHandAt(Skewer.ServingStart);
+        g.Serve();
+        d.H.Until(() => g.Grill.next_Btn!.activeSelf, 3f, "the next button after the last serving");
+        d.TapButton("NextButton");
+        d.AwaitScene(SceneTable.Park);
+        var park = d.H.World.FindObjectOfType<ParkMap>(false)!;
+        Assert.True(park.stars[park.scenes.IndexOf(SceneTable.Grill)].activeSelf, "the grill wears its star");
+    }
 }

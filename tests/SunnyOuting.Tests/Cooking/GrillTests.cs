@@ -15,31 +15,7 @@ public sealed class GrillTests
         int sign = park.scenes.IndexOf(SceneTable.Grill);
         d.Tap(park.stations[sign]);
         d.AwaitScene(SceneTable.Grill);
-        var g = new GrillDriver(d);
-
-        g.LayTheSticksAndTheBeef();
-        g.ThreadThePieces();
-        g.GrillBoth();
-        Assert.True(g.Grill.isColoring, "both skewers on the grate: the grill browns them");
-        Assert.True(d.H.Find("Barbecue").GetComponent<GrillFire>()!.Frying);
-        g.FlipBoth();
-        Assert.All(g.Grill.bbQ_Items, p => Assert.Equal(1f, GrillDriver.Alpha(p.transform.GetChild(1).gameObject), 2));
-        Assert.Equal(1f, GrillDriver.Alpha(g.Grill.beaf!.transform.GetChild(0).gameObject), 2);
-        g.Sauces();
-        Assert.True(g.Place(0).transform.GetChild(0).gameObject.activeSelf, "ketchup on the beef");
-        Assert.True(g.Place(1).transform.GetChild(0).gameObject.activeSelf, "honey on the chicken");
-
-        d.TapButton("NextButton");
-        d.H.Frame();
-        Assert.False(g.Grill.screens[0].activeSelf);
-        Assert.True(g.Grill.screens[1].activeSelf);
-        d.AssertHandAt(Skewer.ServingStart);
-        g.Serve();
-        d.H.Until(() => g.Grill.next_Btn!.activeSelf, 3f, "the next button after the last serving");
-        d.TapButton("NextButton");
-        d.AwaitScene(SceneTable.Park);
-        park = d.H.World.FindObjectOfType<ParkMap>(false)!;
-        Assert.True(park.stars[sign].activeSelf, "the grill wears its star");
+        new GrillDriver(d).PlayToThePark();
     }
 
     [Fact]

@@ -13,6 +13,12 @@ public sealed class StallPlaythroughTests
         var d = new TripDriver(meal: 1, startScene: SceneTable.Park, seed: seed);
         d.Tap(GameObject.Find("Station" + SceneTable.FoodStall)!);
         d.AwaitScene(SceneTable.FoodStall);
+        PlayTheStall(d);
+    }
+
+    /// <summary>The stall from its opening, following the hand through its five screens, back to the park with its star.</summary>
+    internal static void PlayTheStall(TripDriver d)
+    {
         var stall = GameObject.Find("Stall")!.GetComponent<StationScreens>()!;
         var screensSeen = new List<int>();
         var play = new HandFollower(d);

@@ -27,6 +27,12 @@ public sealed class TossPlaythroughTests
     public void TossPlaythrough_two_throws_that_follow_the_hand_bring_both_stacks_down_and_lead_back_to_the_park()
     {
         var d = FromTheParkSign();
+        PlayTheToss(d);
+    }
+
+    /// <summary>The toss from its opening: two throws that follow the hand bring both stacks down, back to the park with its star.</summary>
+    internal static void PlayTheToss(TripDriver d)
+    {
         Assert.Equal(6, Standing("Bottle").Count);
         Assert.Equal(6, Standing("Bottle1").Count);
         var play = new HandFollower(d);

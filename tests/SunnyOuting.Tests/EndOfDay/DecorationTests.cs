@@ -100,10 +100,19 @@ public sealed class DecorationTests
     [Fact]
     public void Decoration_every_button_is_big_enough_for_a_small_finger()
     {
-        var (d, deco) = DecorationView();
+        // Reached through the day, so the settings button shows too.
+        var h = new TestHost();
+        AdsScript.is_Active = true;
+        LoadingScene.sceneIndex = SceneTable.Decoration;
+        h.Boot(0);
+        h.Until(() => SceneManager.GetActiveScene().buildIndex == SceneTable.Decoration);
+        h.TapButton("NextButton");
+        h.TapButton("PaintButton");
+        var deco = h.World.FindObjectOfType<Decoration>(false)!;
         for (int k = 1; k < deco.buttons.Length; k++) deco.buttons[k].interactable = true;
         deco.ItemsReplace(5);
-        var shown = new List<GameObject> { deco.home_Btn!, deco.Reply_Btn!, deco.save_Btn! };
+        var shown = new List<GameObject> { deco.home_Btn!, deco.Reply_Btn!, deco.save_Btn!, GameManager.Instance.setting_Btn! };
+        Assert.True(GameManager.Instance.setting_Btn!.activeInHierarchy);
         shown.AddRange(deco.buttons.Select(b => b.gameObject));
         var panels = deco.content!.transform;
         for (int p = 0; p < panels.childCount; p++)

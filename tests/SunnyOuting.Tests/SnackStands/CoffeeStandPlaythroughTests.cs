@@ -64,6 +64,13 @@ public sealed class CoffeeStandPlaythroughTests
     public void CoffeeStand_StandPlaythrough_FromTheParkSignBackToThePark()
     {
         var d = FromTheParkSign(SceneTable.CoffeeStand);
+        PlayTheStand(d);
+        BackToTheParkWithTheStar(d, SceneTable.CoffeeStand);
+    }
+
+    /// <summary>The stand from its opening to its next button: sun cream, the ice cream for the girl, the coffee for dad.</summary>
+    internal static void PlayTheStand(TripDriver d)
+    {
         var h = d.H;
 
         // The truck drives in, then waits with the hand on it.
@@ -190,7 +197,5 @@ public sealed class CoffeeStandPlaythroughTests
         Assert.True(boy.GetComponent<SpriteRenderer>()!.enabled);
         Assert.True(next.activeSelf);
         Assert.NotNull(d.Hand);
-
-        BackToTheParkWithTheStar(d, SceneTable.CoffeeStand);
     }
 }

@@ -12,6 +12,13 @@ public sealed class SandPitPlaythroughTests
     public void SandPit_StandPlaythrough_FromTheParkSignBackToThePark()
     {
         var d = CoffeeStandPlaythroughTests.FromTheParkSign(SceneTable.SandPit, meal: 2);
+        PlayThePit(d);
+        CoffeeStandPlaythroughTests.BackToTheParkWithTheStar(d, SceneTable.SandPit);
+    }
+
+    /// <summary>The sand pit from its opening to its next button: the brush, the seeds, the water, the pond.</summary>
+    internal static void PlayThePit(TripDriver d)
+    {
         var h = d.H;
 
         // The brush first, with the hand on it; sand goes only where the brush sweeps.
@@ -77,8 +84,6 @@ public sealed class SandPitPlaythroughTests
         Assert.Equal(CoffeAndIceScript.SecondBarFull, Depth(deep), 3);
         Assert.Equal(0, GameController.Counter);
         Assert.NotNull(d.Hand);
-
-        CoffeeStandPlaythroughTests.BackToTheParkWithTheStar(d, SceneTable.SandPit);
     }
 
     private static void Near(Vector2 p, GameObject brush)

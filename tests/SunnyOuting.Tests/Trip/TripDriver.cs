@@ -10,9 +10,10 @@ public sealed class TripDriver
 {
     public TestHost H { get; }
 
-    public TripDriver(int meal, int startScene, ulong seed = 1, Action<SceneRegistry>? scenes = null)
+    public TripDriver(int meal, int startScene, ulong seed = 1, Action<SceneRegistry>? scenes = null, Action<TestHost>? beforeBoot = null)
     {
         H = new TestHost(scenes, seed);
+        beforeBoot?.Invoke(H);
         SelectionScript.scene_Id = meal;
         LoadingScene.sceneIndex = startScene;
         H.Boot(0);
@@ -69,10 +70,23 @@ public sealed class TripDriver
 
     public int CountClip(string clip) => H.Audio.PlayedClips.Count(c => c == clip);
 
-    /// <summary>Leaves through the loading screen and waits for the next scene.</summary>
+    /// <summary>
+    /// Leaves through the loading screen and waits for the next scene; an advertisement card that
+    /// comes up on the way is closed with its button, as a child would.
+    /// </summary>
     public void AwaitScene(int scene, float seconds = 10f)
     {
-        H.Until(() => Scene == scene, seconds, $"scene {scene}");
+        H.Until(() =>
+        {
+            CloseAnyCard();
+            return Scene == scene;
+        }, seconds, $"scene {scene}");
         H.Frame();
+    }
+
+    /// <summary>Closes the advertisement card if one is showing.</summary>
+    public void CloseAnyCard()
+    {
+        if (MobileAds.Showing != null) H.TapButton("AdCloseButton");
     }
 }
