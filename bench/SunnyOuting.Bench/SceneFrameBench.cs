@@ -12,7 +12,8 @@ namespace SunnyOuting.Bench;
 /// standing and with a piece of waste dragged about away from the bin, the park chase with
 /// its figures popping up and down, untouched ("chase") and with the mallet carried up and down
 /// beside the molehills ("chase mallet"), the coffee truck's serving hatch standing ("stand")
-/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), the grill
+/// and with a cone carried back and forth, never reaching its tap ("stand-dragging"), its sun cream
+/// rubbed up and down an arm that is never finished ("suncream"), the grill
 /// standing, with a stick held and moved, and frying four pieces and the beef with its smoke,
 /// the picture of the day on its decoration view with a choice made ("decoration"), the snack
 /// stand: the cart standing ("snack"), the kernel box carried up and down away from the kettle
@@ -29,8 +30,8 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling",
-        "loading", "selection", "van", "van dragging", "picnic", "picnic dragging", "park", "stand rubbing", "sandpit", "sandpit brushing")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "suncream", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling",
+        "loading", "selection", "van", "van dragging", "picnic", "picnic dragging", "park", "sandpit", "sandpit brushing")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -75,7 +76,7 @@ public class SceneFrameBench
             GrillSetup();
             return;
         }
-        if (Mode is "stand" or "stand-dragging")
+        if (Mode is "stand" or "stand-dragging" or "suncream")
         {
             StandSetup();
             return;
@@ -236,6 +237,24 @@ public class SceneFrameBench
         for (int i = 0; i < 330; i++) Frame();
         var w = _host.World;
         w.FindAnyByName("TruckScreen")!.SetActive(false);
+        if (Mode == "suncream")
+        {
+            w.FindAnyByName("SunCreamScreen")!.SetActive(true);
+            var arm = w.FindAnyByName("LeftArmCream")!;
+            arm.GetComponent<teraynaam4>()!.value = -1000f; // never finished
+            var bottle = w.FindAnyByName("Sunblock")!;
+            bottle.GetComponent<BoxCollider2D>()!.enabled = true;
+            for (int i = 0; i < 10; i++) Frame();
+            var b = bottle.GetComponent<BoxCollider2D>()!.bounds.center;
+            var a = arm.transform.position;
+            _from = new Vector2(a.X - 1.2f, a.Y - 0.7f);
+            _to = new Vector2(a.X + 1.2f, a.Y + 0.7f);
+            _pointer.MoveTo(ToScreen(new Vector2(b.X, b.Y)));
+            _pointer.Press();
+            for (int i = 0; i < 30; i++) Frame();
+            if (!GameController.stop) throw new InvalidOperationException("the bench could not take the bottle");
+            return;
+        }
         w.FindAnyByName("StandScreen")!.SetActive(true);
         var cone = w.FindAnyByName("Cone")!;
         cone.GetComponent<BoxCollider2D>()!.enabled = true;
@@ -255,8 +274,8 @@ public class SceneFrameBench
     /// <summary>
     /// The rest of the day's scenes: the loading screen filling its bar (set back before it is full),
     /// the selection, the van loading and the picnic standing and with their first thing carried
-    /// about away from the van, the park, the sun cream rubbed onto the girl's first area and the
-    /// sand pit's brush rubbed over the mound (their areas never finishing).
+    /// about away from the van, the park, and the sand pit standing and with its brush rubbed over
+    /// the mound (which never finishes).
     /// </summary>
     private bool DayModes()
     {
@@ -295,18 +314,6 @@ public class SceneFrameBench
                 _pointer.Press();
                 for (int i = 0; i < 30; i++) Step();
                 if (house.selectedItem == null) throw new InvalidOperationException("the bench could not take the first thing");
-                return true;
-            }
-            case "stand rubbing":
-            {
-                _host.Boot(SceneTable.CoffeeStand);
-                for (int i = 0; i < 330; i++) Step();
-                Tap(w.FindAnyByName("Truck")!);
-                for (int i = 0; i < 60; i++) Step();
-                var area = SunCreamAreas.Areas[0];
-                var child = new Vector2(Scene08CoffeeStand.ChildAt.X, Scene08CoffeeStand.ChildAt.Y);
-                NeverFinish();
-                Rub(w.FindAnyByName("Sunblock")!, child + area.min + area.size * 0.2f, child + area.max - area.size * 0.2f);
                 return true;
             }
             case "sandpit" or "sandpit brushing":
@@ -429,8 +436,8 @@ public class SceneFrameBench
             if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
         }
         if (_bar != null && _bar.size.X > LoadingScene.FullWidth - 0.3f) _bar.size = new Vector2(2.3f, _bar.size.Y);
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "grill dragging" or "snack dragging" or "stall dragging"
-            or "van dragging" or "picnic dragging" or "stand rubbing" or "sandpit brushing")
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "suncream" or "grill dragging" or "snack dragging" or "stall dragging"
+            or "van dragging" or "picnic dragging" or "sandpit brushing")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

@@ -39,9 +39,21 @@ public sealed class QuadBatch : IDisposable
     {
         _effect.Projection = Matrix.CreateOrthographicOffCenter(left, right, bottom, top, -1f, 1f);
         _device.BlendState = BlendState.AlphaBlend;
+        _opaque = false;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
         DrawCalls = 0;
+    }
+
+    private bool _opaque;
+
+    /// <summary>Draws what follows without blending (an opaque picture that covers what is under it) or with it.</summary>
+    public void SetOpaque(bool opaque)
+    {
+        if (opaque == _opaque) return;
+        Flush();
+        _opaque = opaque;
+        _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
     }
 
     /// <summary>One quad, corners in order lower-left, upper-left, upper-right, lower-right.</summary>

@@ -92,7 +92,7 @@ public sealed class WorldRenderer : IDisposable
         _list.Build(world);
         // Where an opaque picture covers the whole view, nothing drawn before it can show: the
         // camera's colour and the hidden layers are skipped (each would fill the window again).
-        int start = TopCover(left, right, bottom, top);
+        int start = TopCover(left, right, bottom, top), cover = start;
         if (start < 0)
         {
             var bg = cam.backgroundColor;
@@ -108,6 +108,12 @@ public sealed class WorldRenderer : IDisposable
             ref var item = ref _list[i];
             switch (item.kind)
             {
+                case DrawKind.Sprite when i == cover:
+                    // Nothing shows through the cover: it is drawn without blending.
+                    _batch.SetOpaque(true);
+                    DrawSprite((SpriteRenderer)item.component);
+                    _batch.SetOpaque(false);
+                    break;
                 case DrawKind.Sprite:
                     DrawSprite((SpriteRenderer)item.component);
                     break;

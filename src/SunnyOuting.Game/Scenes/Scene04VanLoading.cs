@@ -67,9 +67,7 @@ public static class Scene04VanLoading
     public static GameObject BuildVan(string name, Transform? parent, Vector3 at, bool loaded)
     {
         var van = Make.Object(name, parent, at);
-        var zone = van.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(6.6f, 3.6f);
-        zone.enabled = false;
+        Make.Box(van, new Vector2(6.6f, 3.6f));
 
         var body = Make.Sprite("Body", "van_side", Vector3.Zero, van.transform, order: 0);
         var bob = body.gameObject.AddComponent<Animator>();

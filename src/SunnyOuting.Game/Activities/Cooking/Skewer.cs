@@ -143,7 +143,7 @@ public sealed class Skewer : DragController
             if (GameController.Counter != 0)
             {
                 GameController.Counter = 0;
-                for (int i = 0; i < bbQ_Items.Count; i++) SceneObjects.EnableCollider(bbQ_Items[i]);
+                SceneObjects.EnableColliders(bbQ_Items, 0, bbQ_Items.Count - 1);
                 PointAt(bbQ_Items[0]);
             }
             else

@@ -57,7 +57,7 @@ public sealed class HouseScript : DragController
     private bool Loading => SceneManager.GetActiveScene().buildIndex == SceneTable.VanLoading;
 
     private static void HandAt(Vector2 p) => GameManager.Instance.IndicatorMove(p, Down, true);
-    private static void HandAt(GameObject o) => HandAt(new Vector2(o.transform.position.X, o.transform.position.Y));
+    private static void HandAt(GameObject o) => ItemComponent.PointAt(o);
     private static void HandHidden() => GameManager.Instance.IndicatorMove(Vector2.Zero, Down, false);
 
     public override void Start()
