@@ -20,8 +20,8 @@ public static class Scene09SnackStand
         ("sugar_bottle_green", "lime", "candy_cloud_green", new Color(0.45f, 0.9f, 0.55f)),
     };
 
-    /// <summary>Where the cart stands once it has arrived, and where it starts (off to the left).</summary>
-    public static readonly Vector3 CartPlace = new(-3.6f, -0.35f, 0), CartStart = new(-10f, 0, 0);
+    /// <summary>Where the cart stands once it has arrived, and where it starts (just off the left edge, so it shows as soon as it moves).</summary>
+    public static readonly Vector3 CartPlace = new(-3.6f, -0.35f, 0), CartStart = new(-7.6f, 0, 0);
     public static readonly Vector3 CandyMachinePlace = new(0.8f, -0.4f, 0);
     /// <summary>The candy cloud's scale before the crank turns: full (1) after 6 s of turning.</summary>
     public const float MixtureStart = 0.4f;
@@ -242,7 +242,12 @@ public static class Scene09SnackStand
         for (int i = 0; i < row.childCount; i++)
         {
             int id = i;
-            row.GetChild(i).GetComponent<Button>()!.onClick.AddListener(() => select.BottleSelect(id));
+            row.GetChild(i).GetComponent<Button>()!.onClick.AddListener(() =>
+            {
+                select.BottleSelect(id);
+                // The panel is gone: the hand moves from the flavour to the sugar bottle it coloured.
+                ItemComponent.PointAt(bottle);
+            });
         }
         return (bottle, crank, stick);
     }
