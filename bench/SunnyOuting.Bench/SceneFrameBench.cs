@@ -87,13 +87,8 @@ public class SceneFrameBench
             for (int i = 0; i < 300; i++) Frame();
             if (Mode == "chase") return;
             var chase = Object.FindObjectOfType<ParkActivity>()!;
-            var m = chase.handle!.GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(m.X, m.Y);
-            _to = _from + new Vector2(0, 3f); // beside the molehills, never onto a figure
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 30; i++) Frame();
-            if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
+            // Beside the molehills, never onto a figure.
+            Take(chase.handle!, new Vector2(0, 3f), 30, () => chase.selectedItem != null, "take the mallet");
             return;
         }
         if (Mode.StartsWith("snack", StringComparison.Ordinal))
@@ -108,13 +103,7 @@ public class SceneFrameBench
         {
             if (Mode == "cleanup") return;
             var plastic = Object.FindObjectOfType<PlasticMaterial>()!;
-            var c = plastic.dust_Equip[0].GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(c.X, c.Y);
-            _to = _from + new Vector2(0, 1.5f);
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 120; i++) Frame();
-            if (plastic.selectedItem == null) throw new InvalidOperationException("the bench could not pick the piece up");
+            Take(plastic.dust_Equip[0], new Vector2(0, 1.5f), 120, () => plastic.selectedItem != null, "pick the piece up");
             return;
         }
         if (Mode == "driving")
@@ -129,14 +118,23 @@ public class SceneFrameBench
         }
         if (Mode != "dragging") return;
         var kitchen = Object.FindObjectOfType<Kitchen>()!;
-        var item = kitchen.food_Items[0];
-        var p = item.GetComponent<BoxCollider2D>()!.bounds.center;
-        _from = new Vector2(p.X, p.Y);
-        _to = _from + new Vector2(0, 1.5f); // up and down beside where it lay, away from the basket
+        // Up and down beside where it lay, away from the basket.
+        Take(kitchen.food_Items[0], new Vector2(0, 1.5f), 120, () => kitchen.selectedItem != null, "pick the item up");
+    }
+
+    /// <summary>
+    /// Presses the middle of an item's collider and holds it for some frames; the bench's frames then
+    /// move it between there and there + <paramref name="by"/>. Fails when the press took nothing.
+    /// </summary>
+    private void Take(GameObject item, Vector2 by, int frames, Func<bool> held, string what, Action? step = null)
+    {
+        var c = item.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(c.X, c.Y);
+        _to = _from + by;
         _pointer.MoveTo(ToScreen(_from));
         _pointer.Press();
-        for (int i = 0; i < 120; i++) Frame();
-        if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
+        for (int i = 0; i < frames; i++) (step ?? Frame)();
+        if (!held()) throw new InvalidOperationException("the bench could not " + what);
     }
 
     private Transform? _crank, _mixture;
@@ -157,13 +155,8 @@ public class SceneFrameBench
             _pointer.Release();
             Step();
             var box = world.FindByName("PopCornBox")!;
-            var b = box.GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(b.X, b.Y);
-            _to = _from + new Vector2(2.5f, 0); // to the right along the counter, away from the kettle
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 30; i++) Step();
-            if (box.GetComponent<ParkArea>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the kernel box");
+            // To the right along the counter, away from the kettle.
+            Take(box, new Vector2(2.5f, 0), 30, () => box.GetComponent<ParkArea>()!.selectedItem != null, "take the kernel box", Step);
             return;
         }
         world.FindByName("PopcornScreen")!.SetActive(false);
@@ -208,13 +201,7 @@ public class SceneFrameBench
             return;
         }
         if (Mode != "grill dragging") return;
-        var c = _grill.skewer[0].GetComponent<BoxCollider2D>()!.bounds.center;
-        _from = new Vector2(c.X, c.Y);
-        _to = _from + new Vector2(0, 1.5f);
-        _pointer.MoveTo(ToScreen(_from));
-        _pointer.Press();
-        for (int i = 0; i < 120; i++) Frame();
-        if (_grill.selectedItem == null) throw new InvalidOperationException("the bench could not pick the stick up");
+        Take(_grill.skewer[0], new Vector2(0, 1.5f), 120, () => _grill.selectedItem != null, "pick the stick up");
     }
 
     /// <summary>Puts the pieces back to raw before they are done, so the grill never stops frying.</summary>
@@ -385,13 +372,7 @@ public class SceneFrameBench
         if (Mode == "stall dragging")
         {
             var knife = _host.World.FindAnyByName("Knife")!;
-            var c = knife.GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(c.X, c.Y);
-            _to = _from + new Vector2(0, -1.5f);
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 120; i++) Frame();
-            if (knife.GetComponent<ToolDrag>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the knife");
+            Take(knife, new Vector2(0, -1.5f), 120, () => knife.GetComponent<ToolDrag>()!.selectedItem != null, "take the knife");
             return;
         }
         if (Mode != "toss falling") return;

@@ -117,6 +117,10 @@ public sealed class TestHost
         foreach (var p in path) DragTo(p, framesPerSegment);
     }
 
+    /// <summary>Moves the held pointer from one world point to another in a curve lifted by <paramref name="lift"/> at its middle.</summary>
+    public void ArcTo(Vector2 from, Vector2 to, int framesPerSegment, float lift = 1.2f) =>
+        DragAlong(new[] { (from + to) / 2 + new Vector2(0, lift), to }, framesPerSegment);
+
     public void Release()
     {
         Pointer.Release();

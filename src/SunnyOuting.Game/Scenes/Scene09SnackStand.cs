@@ -77,10 +77,7 @@ public static class Scene09SnackStand
         var place = Make.Object("CartPlace", t, CartPlace);
         var cart = Make.Object("Machine", place.transform, CartStart);
         var look = Make.Sprite("CartLook", "popcorn_cart", Vector3.Zero, cart.transform, order: 10).gameObject;
-        var bounce = look.AddComponent<Animator>();
-        bounce.AddState(new AnimationState("Drive", 0.4f, loop: true)
-            .Position(0, Vector3.Zero).Position(0.2f, new Vector3(0, 0.08f, 0)).Position(0.4f, Vector3.Zero));
-        bounce.defaultState = "Drive";
+        Make.Bob(look, "Drive", 0.4f, new Vector3(0, 0.08f, 0), play: false);
         var light = Make.Sprite("Light", "bottle_label", new Vector3(0, 0.94f, 0), cart.transform, order: 11);
         Make.FitSize(light.transform, light.sprite!, 2.7f, 2.3f);
         light.color = new Color(1f, 0.93f, 0.55f, 0.35f);
@@ -296,10 +293,7 @@ public static class Scene09SnackStand
         }
         bubble.SetActive(false);
         var eat = Make.Sprite("Eating", eating, Vector3.Zero, kid.transform, order: 20).gameObject;
-        var munch = eat.AddComponent<Animator>();
-        munch.AddState(new AnimationState("Munch", 0.5f, loop: true)
-            .Scale(0, Vector3.One).Scale(0.25f, new Vector3(1.03f, 0.97f, 1)).Scale(0.5f, Vector3.One));
-        munch.defaultState = "Munch";
+        Make.Pulse(eat, "Munch", 0.5f, new Vector3(1.03f, 0.97f, 1), play: false);
         eat.SetActive(false);
         if (name == "Boy") kid.SetActive(false);
         return kid;

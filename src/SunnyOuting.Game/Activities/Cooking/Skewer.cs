@@ -149,8 +149,7 @@ public sealed class Skewer : DragController
             else
             {
                 GameController.Counter = 1;
-                SceneObjects.EnableCollider(beaf);
-                PointAt(beaf);
+                ItemComponent.OpenNext(beaf);
             }
         });
     }
@@ -270,8 +269,7 @@ public sealed class Skewer : DragController
     {
         var item = loaded.GetComponent<ToolDrag>();
         if (item != null) item.isSkewer = true;
-        SceneObjects.EnableCollider(loaded);
-        PointAt(loaded);
+        ItemComponent.OpenNext(loaded);
     }
 
     // ----- the next button -----

@@ -254,9 +254,7 @@ public sealed class HouseScript : DragController
         GameController.Counter++;
         GameManager.Instance.SoundPartilce(true, Vector2.Zero);
         if (GameController.Counter >= road_chrs.Count) return;
-        var next = road_chrs[GameController.Counter];
-        SceneObjects.EnableCollider(next);
-        HandAt(next);
+        ItemComponent.OpenNext(road_chrs[GameController.Counter]);
     }
 
     // ----- next buttons -----
