@@ -35,9 +35,9 @@ public static class Scene13BottleToss
         toss.screens.Add(toss.gameObject);
         var next = Make.NextButton(canvas, toss.NEXTSCREEN);
         toss.next_Btn = next;
-        var replay = Make.Button("ReplayButton", canvas.transform, "btn_replay", Make.Bottom, new Vector2(0, 140), new Vector2(170, 180), () => ads.SceneLoad(false));
-        replay.GetComponent<Image>()!.preserveAspect = true;
-        replay.gameObject.SetActive(false);
+        // The replay takes the next button's place and size: only one of the two ever shows.
+        var replay = Make.NextButton(canvas, () => ads.SceneLoad(false), "ReplayButton");
+        replay.GetComponent<Image>()!.sprite = GameAssets.Sprite("btn_replay");
 
         var balls = new List<ToolDrag>();
         var places = new[] { new Vector2(-7.5f, -2.3f), new Vector2(-5.7f, -2.3f), new Vector2(-7.5f, -4.0f), new Vector2(-5.7f, -4.0f) };
@@ -50,7 +50,7 @@ public static class Scene13BottleToss
             var t = ball.AddComponent<ToolDrag>();
             t.obj_Name = "Throw";
             t.cups.AddRange(bottles);
-            (t.next_Btn, t.reply_Btn) = (next, replay.gameObject);
+            (t.next_Btn, t.reply_Btn) = (next, replay);
             balls.Add(t);
         }
         for (int i = 0; i + 1 < balls.Count; i++) balls[i].next_Obj = balls[i + 1].gameObject;
@@ -58,7 +58,7 @@ public static class Scene13BottleToss
         toss.firstItems.Add(balls[0].gameObject);
 
         // The hand comes back to the next ball soon after a throw.
-        var idle = IdleHand.Attach(toss.gameObject, delay: 1f).Target(next).Target(replay.gameObject);
+        var idle = IdleHand.Attach(toss.gameObject, delay: 1f).Target(next).Target(replay);
         foreach (var b in balls) idle.Target(b.gameObject);
     }
 
