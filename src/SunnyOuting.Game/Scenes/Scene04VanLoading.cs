@@ -40,7 +40,7 @@ public static class Scene04VanLoading
             Make.Sprite(people[i], people[i], new Vector3(-1.7f + i * 1.15f, i % 2 == 0 ? 0.15f : -0.15f, 0), family.transform, 1.9f, order: -45 + i % 2);
         house.chars = family;
 
-        var van = BuildVan("Van", street.transform, new Vector3(-14f, -0.25f, 0), loaded: true);
+        var van = BuildVan("Van", street.transform, HouseScript.VanWaiting, loaded: true);
         house.van = van;
         house.van_Door = van.transform.GetChild(4).gameObject;
 
