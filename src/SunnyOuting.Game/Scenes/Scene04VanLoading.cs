@@ -33,7 +33,7 @@ public static class Scene04VanLoading
         var street = Make.Object("Street", null, new Vector3(0, -1.5f, 0));
         // The family waits inside, behind the door, until it opens.
         var family = Make.Object("Family", street.transform, HouseScript.FamilyAtDoor);
-        family.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        family.transform.localScale = HouseScript.FamilyAtDoorSize;
         family.SetActive(false);
         string[] people = { "mum", "girl", "boy", "dad" };
         for (int i = 0; i < people.Length; i++)

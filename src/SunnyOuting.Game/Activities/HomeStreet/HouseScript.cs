@@ -53,6 +53,8 @@ public sealed class HouseScript : DragController
 
     /// <summary>Scene 4: the family waits just inside the door, small, and walks out from there to the lawn's edge.</summary>
     public static readonly Vector3 FamilyAtDoor = new(-1.63f, -0.195f, 0), FamilyGone = new(10.5f, -1.2f, 0);
+    /// <summary>Scene 4: the family's size at the door; it grows to full size on its way out.</summary>
+    public static readonly Vector3 FamilyAtDoorSize = new(0.7f, 0.7f, 1f);
 
     /// <summary>Scene 4, in the street's space: the van waits off screen left, stops at the house door, and leaves right.</summary>
     public static readonly Vector3 VanWaiting = new(-14f, -0.25f, 0), VanAtDoor = new(-1.78f, -0.25f, 0), VanGone = new(12f, -0.25f, 0);
@@ -125,7 +127,7 @@ public sealed class HouseScript : DragController
         // The family comes out of the open door and walks off along the lawn (rather than back in).
         chars.SetActive(true);
         chars.transform.localPosition = FamilyAtDoor;
-        chars.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        chars.transform.localScale = FamilyAtDoorSize;
         chars.transform.DOLocalMove(FamilyGone, 3f).SetEase(Ease.Linear);
         HandHidden();
         chars.transform.DOScale(Vector3.One, 3f).SetEase(Ease.Linear).OnComplete(() =>
