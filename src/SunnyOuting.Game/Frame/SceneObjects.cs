@@ -43,6 +43,12 @@ public static class SceneObjects
         for (int i = Math.Max(0, from); i <= to && i < list.Count; i++) EnableCollider(list[i], on);
     }
 
+    /// <summary>Switches the animations of list entries <paramref name="from"/> to <paramref name="to"/> (inclusive) on or off.</summary>
+    public static void SetAnimations(IReadOnlyList<GameObject> list, int from, int to, bool on = true)
+    {
+        for (int i = Math.Max(0, from); i <= to && i < list.Count; i++) SetAnimation(list[i], on);
+    }
+
     /// <summary>The alpha of the object's sprite; 0 when it has none.</summary>
     public static float Alpha(GameObject? obj)
     {

@@ -67,16 +67,10 @@ public static class Scene04VanLoading
     public static GameObject BuildVan(string name, Transform? parent, Vector3 at, bool loaded)
     {
         var van = Make.Object(name, parent, at);
-        var zone = van.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(6.6f, 3.6f);
-        zone.enabled = false;
+        Make.Box(van, new Vector2(6.6f, 3.6f));
 
         var body = Make.Sprite("Body", "van_side", Vector3.Zero, van.transform, order: 0);
-        var bob = body.gameObject.AddComponent<Animator>();
-        bob.AddState(new AnimationState("Drive", 0.3f, loop: true)
-            .Position(0, Vector3.Zero).Position(0.15f, new Vector3(0, 0.07f, 0)).Position(0.3f, Vector3.Zero));
-        bob.defaultState = "Drive";
-        bob.Play("Drive");
+        Make.Bob(body.gameObject, "Drive", 0.3f, new Vector3(0, 0.07f, 0));
 
         var hinge = new Vector3(-1.15f, -0.15f, 0);
         // Child 1: the open doorway with a seat inside, and the door swung open on its hinge

@@ -42,10 +42,7 @@ public static class Scene06Picnic
         house.house_door = vehicle;
         house.van_Door = vehicle.transform.GetChild(4).gameObject;
 
-        var spot = Make.Object("PicnicSpot", t, new Vector3(4.7f, -2.4f, 0));
-        var zone = spot.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(7.8f, 4.8f);
-        zone.enabled = false;
+        var spot = Make.Zone("PicnicSpot", t, new Vector3(4.7f, -2.4f, 0), new Vector2(7.8f, 4.8f));
         house.van = spot;
 
         // A faint blanket marks the picnic spot until the things are laid out on it.

@@ -143,14 +143,13 @@ public sealed class Skewer : DragController
             if (GameController.Counter != 0)
             {
                 GameController.Counter = 0;
-                for (int i = 0; i < bbQ_Items.Count; i++) SceneObjects.EnableCollider(bbQ_Items[i]);
+                SceneObjects.EnableColliders(bbQ_Items, 0, bbQ_Items.Count - 1);
                 PointAt(bbQ_Items[0]);
             }
             else
             {
                 GameController.Counter = 1;
-                SceneObjects.EnableCollider(beaf);
-                PointAt(beaf);
+                ItemComponent.OpenNext(beaf);
             }
         });
     }
@@ -270,8 +269,7 @@ public sealed class Skewer : DragController
     {
         var item = loaded.GetComponent<ToolDrag>();
         if (item != null) item.isSkewer = true;
-        SceneObjects.EnableCollider(loaded);
-        PointAt(loaded);
+        ItemComponent.OpenNext(loaded);
     }
 
     // ----- the next button -----

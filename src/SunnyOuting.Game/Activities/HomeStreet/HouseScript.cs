@@ -77,7 +77,7 @@ public sealed class HouseScript : DragController
 
     private static void HandAt(Vector2 p) => GameManager.Instance.IndicatorMove(p, Down, true);
     private static void HandAt(Vector3 p) => HandAt(new Vector2(p.X, p.Y));
-    private static void HandAt(GameObject o) => HandAt(o.transform.position);
+    private static void HandAt(GameObject o) => ItemComponent.PointAt(o);
     private static void HandHidden() => GameManager.Instance.IndicatorMove(Vector2.Zero, Down, false);
 
     public override void Start()
@@ -274,9 +274,7 @@ public sealed class HouseScript : DragController
         GameController.Counter++;
         GameManager.Instance.SoundPartilce(true, Vector2.Zero);
         if (GameController.Counter >= road_chrs.Count) return;
-        var next = road_chrs[GameController.Counter];
-        SceneObjects.EnableCollider(next);
-        HandAt(next);
+        ItemComponent.OpenNext(road_chrs[GameController.Counter]);
     }
 
     // ----- next buttons -----

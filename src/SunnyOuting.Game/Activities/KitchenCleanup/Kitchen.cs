@@ -84,7 +84,7 @@ public sealed class Kitchen : DragController
             OpenDoor(door1!, () => door1!.transform.DORotate(new Vector3(0, 180, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 SceneObjects.EnableColliders(cake_Items, 4, 5);
-                EnableAnimations(cake_Items, 4, 5);
+                SceneObjects.SetAnimations(cake_Items, 4, 5);
             }));
 
         if (Hit(fridge_Door))
@@ -107,7 +107,7 @@ public sealed class Kitchen : DragController
                     safe_Door!.SetActive(false);
                     ScreenChild(1, 1)?.SetActive(true);
                     ScreenChild(1, 2)?.SetActive(false);
-                    for (int i = 0; i < 5 && i < rooms_Items.Count; i++) SceneObjects.EnableCollider(rooms_Items[i]);
+                    SceneObjects.EnableColliders(rooms_Items, 0, 4);
                 });
                 ScreenChild(1, 2)?.transform.DORotate(new Vector3(0, 100, 0), 0.8f);
             });
@@ -136,8 +136,7 @@ public sealed class Kitchen : DragController
         var item = FirstHit(list);
         if (item == null) return;
         CommonDownMethod(item, basket_Col, keepRotation ? item.transform.eulerAngles : Vector3.Zero, new Vector2(1.1f, 1.1f));
-        var p = basket_Col.transform.position;
-        GameManager.Instance.IndicatorMove(new Vector2(p.X, p.Y), new Vector3(0, 0, 180), true);
+        ItemComponent.PointAt(basket_Col);
         SceneObjects.SetAnimation(item, false);
     }
 
@@ -351,9 +350,4 @@ public sealed class Kitchen : DragController
 
     private GameObject? ScreenChild(int screen, int child) =>
         screen < screens.Length ? SceneObjects.Child(screens[screen], child) : null;
-
-    private static void EnableAnimations(List<GameObject> list, int from, int to)
-    {
-        for (int i = from; i <= to && i < list.Count; i++) SceneObjects.SetAnimation(list[i], true);
-    }
 }
