@@ -100,8 +100,7 @@ public sealed class HouseScript : DragController
         var d = house_door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
         DisableCollider(d);
-        var sr = d.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.enabled = false;
+        SceneObjects.ShowSprite(d, false);
         SceneObjects.Child(d, 0)?.SetActive(true);
         if (chars == null) return;
         // The family comes out of the open door and walks off along the lawn (rather than back in).
@@ -131,7 +130,7 @@ public sealed class HouseScript : DragController
         var gm = GameManager.Instance;
         var d = van_Door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
-        SetRenderer(d, false);
+        SceneObjects.ShowSprite(d, false);
         if (road_chrs.Count > 0) SceneObjects.EnableCollider(road_chrs[0]);
         DisableCollider(d);
         if (Loading)
@@ -144,7 +143,7 @@ public sealed class HouseScript : DragController
         var vehicle = house_door;
         vehicle.transform.DOLocalMove(new Vector3(0.67f, 0.77f, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            SetRenderer(d, true);
+            SceneObjects.ShowSprite(d, true);
             ShowItems();
             family?.SetActive(true);
             gm.AudioSourceLoop(3, true);
@@ -167,12 +166,6 @@ public sealed class HouseScript : DragController
     private void ShowItems()
     {
         if (road_chrs.Count > 0) road_chrs[0].transform.parent?.gameObject.SetActive(true);
-    }
-
-    private static void SetRenderer(GameObject obj, bool on)
-    {
-        var sr = obj.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.enabled = on;
     }
 
     // ----- drops -----
@@ -214,7 +207,7 @@ public sealed class HouseScript : DragController
         if (GameController.Counter == 4)
         {
             GameController.Counter = 0;
-            if (van_Door != null) SetRenderer(van_Door, true);
+            SceneObjects.ShowSprite(van_Door, true);
             if (van == null) return;
             van.transform.DOLocalMove(new Vector3(-1.78f, -0.25f, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
             {
