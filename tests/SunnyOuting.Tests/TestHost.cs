@@ -78,11 +78,18 @@ public sealed class TestHost
         Assert.Fail($"timed out after {maxSeconds} s waiting for {what ?? "a condition"}");
     }
 
+    private Vector2 _askedWorld, _askedScreen = new(float.NaN);
+
     public Vector2 ToScreen(Vector2 world)
     {
         var s = World.MainCamera!.WorldToScreenPoint(new Vector3(world, 0));
-        return new Vector2(s.X, s.Y);
+        _askedWorld = world;
+        _askedScreen = new Vector2(s.X, s.Y);
+        return _askedScreen;
     }
+
+    /// <summary>The world point the pointer was last sent to, while it is still there (exact, unlike a conversion back).</summary>
+    public Vector2? PointerWorld => Pointer.ScreenPosition == _askedScreen ? _askedWorld : null;
 
     /// <summary>Presses at a world point and runs that frame.</summary>
     public void Press(Vector2 world)

@@ -186,7 +186,7 @@ public static class Scene09SnackStand
         var wantCandy = girl.transform.GetChild(0).GetChild(0).gameObject;
         var girlMouth = Make.Zone("GirlMouth", t, new Vector3(-5.1f, 0.9f, 0), new Vector2(2.6f, 2.8f));
 
-        var bottle = Make.Item("CottonBottle", Flavours[0].bottle, t, new Vector3(6.4f, -1.7f, 0), 0f, pad: 0.15f, order: 30);
+        var bottle = Make.Item("CottonBottle", Flavours[0].bottle, t, new Vector3(5.3f, -1.7f, 0), 0f, pad: 0.15f, order: 30);
         Make.Sprite("Label", Flavours[0].label, new Vector3(0, -0.25f, 0), bottle.transform, 0.6f, order: 31);
         var pour = Make.Object("Pour", bottle.transform, new Vector3(0, 1.05f, 0));
         var grains = pour.AddComponent<ParticleSystem>();
