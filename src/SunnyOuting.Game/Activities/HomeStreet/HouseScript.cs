@@ -120,8 +120,7 @@ public sealed class HouseScript : DragController
         var d = house_door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
         DisableCollider(d);
-        var sr = d.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.enabled = false;
+        SceneObjects.ShowSprite(d, false);
         SceneObjects.Child(d, 0)?.SetActive(true);
         if (chars == null) return;
         // The family comes out of the open door and walks off along the lawn (rather than back in).
@@ -151,7 +150,7 @@ public sealed class HouseScript : DragController
         var gm = GameManager.Instance;
         var d = van_Door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
-        SetRenderer(d, false);
+        SceneObjects.ShowSprite(d, false);
         if (road_chrs.Count > 0) SceneObjects.EnableCollider(road_chrs[0]);
         DisableCollider(d);
         if (Loading)
@@ -164,7 +163,7 @@ public sealed class HouseScript : DragController
         var vehicle = house_door;
         vehicle.transform.DOLocalMove(PicnicVanStop, 1f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            SetRenderer(d, true);
+            SceneObjects.ShowSprite(d, true);
             ShowItems();
             family?.SetActive(true);
             gm.AudioSourceLoop(3, true);
@@ -187,12 +186,6 @@ public sealed class HouseScript : DragController
     private void ShowItems()
     {
         if (road_chrs.Count > 0) road_chrs[0].transform.parent?.gameObject.SetActive(true);
-    }
-
-    private static void SetRenderer(GameObject obj, bool on)
-    {
-        var sr = obj.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.enabled = on;
     }
 
     // ----- drops -----
@@ -234,7 +227,7 @@ public sealed class HouseScript : DragController
         if (GameController.Counter == 4)
         {
             GameController.Counter = 0;
-            if (van_Door != null) SetRenderer(van_Door, true);
+            SceneObjects.ShowSprite(van_Door, true);
             if (van == null) return;
             van.transform.DOLocalMove(VanAtDoor, 1f).SetEase(Ease.Linear).OnComplete(() =>
             {

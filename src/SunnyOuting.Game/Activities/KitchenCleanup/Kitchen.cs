@@ -246,8 +246,7 @@ public sealed class Kitchen : DragController
         var gm = GameManager.Instance;
         tmp.SetActive(false);
         DragCollisionAfterDrop(tmp, outline, false);
-        var sr = outline.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.color = Color.white;
+        SceneObjects.SetAlpha(outline, 1f);
         if (GameController.Counter == 3)
         {
             SceneObjects.EnableCollider(safe_Door);
