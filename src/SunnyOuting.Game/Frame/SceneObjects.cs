@@ -29,6 +29,23 @@ public static class SceneObjects
         a.Play(state);
     }
 
+    /// <summary>Shows or hides the object's own sprite (its children keep theirs), if it has one.</summary>
+    public static void ShowSprite(GameObject? obj, bool on)
+    {
+        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
+        if (sr != null) sr.enabled = on;
+    }
+
+    /// <summary>Gives the object's sprite, or its UI image, another picture.</summary>
+    public static void SetSprite(GameObject? obj, Sprite sprite)
+    {
+        if (obj == null) return;
+        var img = obj.GetComponent<Image>();
+        if (img != null) img.sprite = sprite;
+        var sr = obj.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.sprite = sprite;
+    }
+
     /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
     public static GameObject? Child(GameObject? obj, int i)
     {

@@ -81,10 +81,7 @@ public static class Scene09SnackStand
         var place = Make.Object("CartPlace", t, CartPlace);
         var cart = Make.Object("Machine", place.transform, CartStart);
         var look = Make.Sprite("CartLook", "popcorn_cart", Vector3.Zero, cart.transform, order: 10).gameObject;
-        var bounce = look.AddComponent<Animator>();
-        bounce.AddState(new AnimationState("Drive", 0.4f, loop: true)
-            .Position(0, Vector3.Zero).Position(0.2f, new Vector3(0, 0.08f, 0)).Position(0.4f, Vector3.Zero));
-        bounce.defaultState = "Drive";
+        Make.Bob(look, "Drive", 0.4f, new Vector3(0, 0.08f, 0), play: false);
         var light = Make.Sprite("Light", "bottle_label", new Vector3(0, 0.94f, 0), cart.transform, order: 11);
         Make.FitSize(light.transform, light.sprite!, 2.7f, 2.3f);
         light.color = new Color(1f, 0.93f, 0.55f, 0.35f);
@@ -193,7 +190,7 @@ public static class Scene09SnackStand
         var wantCandy = girl.transform.GetChild(0).GetChild(0).gameObject;
         var girlMouth = Make.Zone("GirlMouth", t, new Vector3(-5.1f, 0.9f, 0), new Vector2(2.6f, 2.8f));
 
-        var bottle = Make.Item("CottonBottle", Flavours[0].bottle, t, new Vector3(6.4f, -1.7f, 0), 0f, pad: 0.15f, order: 30);
+        var bottle = Make.Item("CottonBottle", Flavours[0].bottle, t, new Vector3(5.3f, -1.7f, 0), 0f, pad: 0.15f, order: 30);
         Make.Sprite("Label", Flavours[0].label, new Vector3(0, -0.25f, 0), bottle.transform, 0.6f, order: 31);
         var pour = Make.Object("Pour", bottle.transform, new Vector3(0, 1.05f, 0));
         var grains = pour.AddComponent<ParticleSystem>();
@@ -300,10 +297,7 @@ public static class Scene09SnackStand
         }
         bubble.SetActive(false);
         var eat = Make.Sprite("Eating", eating, Vector3.Zero, kid.transform, order: 20).gameObject;
-        var munch = eat.AddComponent<Animator>();
-        munch.AddState(new AnimationState("Munch", 0.5f, loop: true)
-            .Scale(0, Vector3.One).Scale(0.25f, new Vector3(1.03f, 0.97f, 1)).Scale(0.5f, Vector3.One));
-        munch.defaultState = "Munch";
+        Make.Pulse(eat, "Munch", 0.5f, new Vector3(1.03f, 0.97f, 1), play: false);
         eat.SetActive(false);
         if (name == "Boy") kid.SetActive(false);
         return kid;

@@ -138,8 +138,7 @@ public sealed class Skewer : DragController
         stick.transform.DOMove(place.transform.position, 0.5f).OnComplete(() =>
         {
             stick.SetActive(false);
-            var sr = place.GetComponent<SpriteRenderer>();
-            if (sr != null) sr.enabled = true;
+            SceneObjects.ShowSprite(place, true);
             if (GameController.Counter != 0)
             {
                 GameController.Counter = 0;
@@ -149,8 +148,7 @@ public sealed class Skewer : DragController
             else
             {
                 GameController.Counter = 1;
-                SceneObjects.EnableCollider(beaf);
-                PointAt(beaf);
+                ItemComponent.OpenNext(beaf);
             }
         });
     }
@@ -184,8 +182,7 @@ public sealed class Skewer : DragController
         t.DOLocalJump(new Vector3(1.195f, 0.937f, 0), 1.3f, 1, 0.5f).OnComplete(() =>
         {
             t.localScale = new Vector3(0.6f, 0.6f, 1f);
-            var sr = piece.GetComponent<SpriteRenderer>();
-            if (sr != null) sr.enabled = false;
+            SceneObjects.ShowSprite(piece, false);
             var raw = SceneObjects.Child(piece, 0);
             raw?.SetActive(true);
             t.DOLocalMove(new Vector3(pos1[slot], 0), 0.5f).OnComplete(() =>
@@ -270,8 +267,7 @@ public sealed class Skewer : DragController
     {
         var item = loaded.GetComponent<ToolDrag>();
         if (item != null) item.isSkewer = true;
-        SceneObjects.EnableCollider(loaded);
-        PointAt(loaded);
+        ItemComponent.OpenNext(loaded);
     }
 
     // ----- the next button -----

@@ -231,8 +231,7 @@ public sealed class ToolDrag : ItemComponent
         isBottle = false;
         selectedItem = null;
         GameManager.Instance.OtherSound(11);
-        var animator = GetComponent<Animator>();
-        if (animator != null) animator.enabled = false;
+        SceneObjects.SetAnimation(gameObject, false);
         GameController.stop = false;
         transform.DOScale(new Vector3(0.6f, 0.6f, transform.localScale.Z), 0.2f).SetEase(Ease.Linear).OnComplete(ThrowStart);
         HideHandAt(new Vector2(-1.6f, -0.1f), new Vector3(0, 0, 180));
@@ -413,8 +412,7 @@ public sealed class ToolDrag : ItemComponent
         fill?.transform.DOScale(new Vector3(1, 1, 1), 3f).SetEase(Ease.Linear);
         LogCounter();
         yield return Rotate(item, 80, 3f);
-        var fillAnimator = fill != null ? fill.GetComponent<Animator>() : null;
-        if (fillAnimator != null) fillAnimator.enabled = true;
+        SceneObjects.SetAnimation(fill, true);
         SetChild(item, 0, false);
         gm.AudioSourceLoop(12, false);
         yield return Rotate(item, 0, 0.5f);
@@ -524,14 +522,13 @@ public sealed class ToolDrag : ItemComponent
     {
         DragCollision(item, food, false);
         yield return LocalMove(item, pos, 0.5f);
-        var look = item.GetComponent<SpriteRenderer>();
-        if (look != null) look.enabled = false;
+        SceneObjects.ShowSprite(item, false);
         SetChild(item, 0, true);
         yield return LocalMove(item, pos, 0.3f);
         var juice = SetChild(item, 1, true);
         var juiceBody = juice != null ? juice.GetComponent<Rigidbody2D>() : null;
         if (juiceBody != null) juiceBody.bodyType = RigidbodyType2D.Dynamic;
-        if (look != null) look.enabled = true;
+        SceneObjects.ShowSprite(item, true);
         SetChild(item, 0, false);
         yield return LocalMove(item, pos, 0.3f);
         SetChild(item, 1, false);
@@ -563,8 +560,7 @@ public sealed class ToolDrag : ItemComponent
         foreach (var r in Renderers) r.enabled = false;
         Renderers.Clear();
         var who = target ?? customer;
-        var face = who.GetComponent<SpriteRenderer>();
-        if (face != null) face.enabled = false;
+        SceneObjects.ShowSprite(who, false);
         SetChild(who, 0, false);
         SetChild(who, 1, true);
         StartCoroutine(CharacterMouth(target_counter));
@@ -604,8 +600,7 @@ public sealed class ToolDrag : ItemComponent
             var piece = transform.GetChild(i).gameObject;
             var raw = Child(piece, 0);
             if (raw == null || !raw.activeSelf) continue;
-            var look = raw.GetComponent<SpriteRenderer>();
-            float a = look != null ? look.color.a : 0f;
+            float a = SceneObjects.Alpha(raw);
             if (a > 0f)
             {
                 SceneObjects.SetAlpha(raw, a - step);
@@ -694,8 +689,7 @@ public sealed class ToolDrag : ItemComponent
         if (next_Obj != null)
         {
             SceneObjects.EnableCollider(next_Obj);
-            var animator = next_Obj.GetComponent<Animator>();
-            if (animator != null) animator.enabled = true;
+            SceneObjects.SetAnimation(next_Obj, true);
         }
         int t = GameController.target_Id, c = GameController.Counter;
         if (t >= 0 && c == 2) ShowNextButton();
@@ -716,8 +710,7 @@ public sealed class ToolDrag : ItemComponent
         gm.AudioFireLoop(6, true);
         yield return new WaitForSeconds(3f);
         var who = target;
-        var face = who != null ? who.GetComponent<SpriteRenderer>() : null;
-        if (face != null) face.enabled = true;
+        SceneObjects.ShowSprite(who, true);
         SetChild(who, 1, false);
         gm.AudioFireLoop(6, false);
         if (GameController.Counter < counter)
