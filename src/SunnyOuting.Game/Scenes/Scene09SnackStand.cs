@@ -61,9 +61,13 @@ public static class Scene09SnackStand
 
     private static void Backdrop(Transform t)
     {
-        Make.Sprite("Lawn", "lawn", Vector3.Zero, t, order: -100);
-        Make.Sprite("Tree", "tree", new Vector3(7.2f, 3.0f, 0), t, 2.8f, order: -90);
-        Make.Sprite("Tree2", "pine_tree", new Vector3(-7.6f, 3.4f, 0), t, 2.2f, order: -90);
+        // Sky behind, the lawn from the horizon down (as at the coffee stand), the trees on the horizon.
+        Make.Sprite("Sky", "sky", Vector3.Zero, t, order: -120);
+        Make.Sprite("Lawn", "lawn", new Vector3(0, -4.2f, 0), t, order: -100);
+        Make.Sprite("Cloud", "cloud", new Vector3(0.2f, 4.0f, 0), t, 2.4f, order: -110);
+        Make.Sprite("Cloud2", "cloud", new Vector3(5.0f, 4.3f, 0), t, 1.8f, order: -110);
+        Make.Sprite("Tree", "tree", new Vector3(7.2f, 2.2f, 0), t, 2.8f, order: -90);
+        Make.Sprite("Tree2", "pine_tree", new Vector3(-7.6f, 2.0f, 0), t, 2.2f, order: -90);
         Make.Sprite("Counter", "stall_counter", new Vector3(5.0f, -3.9f, 0), t, 8.6f, order: -20);
     }
 
