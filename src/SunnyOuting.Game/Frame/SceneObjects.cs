@@ -54,6 +54,18 @@ public static class SceneObjects
         return i >= 0 && i < t.childCount ? t.GetChild(i).gameObject : null;
     }
 
+    /// <summary>True when the object shows and its collider is on: the child can press it, or drop on it.</summary>
+    public static bool IsOpen(GameObject? obj) =>
+        obj != null && obj.activeInHierarchy && obj.GetComponent<BoxCollider2D>() is { enabled: true };
+
+    /// <summary>The first list entry that shows with its collider on, or null.</summary>
+    public static GameObject? FirstOpen(IReadOnlyList<GameObject> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (IsOpen(list[i])) return list[i];
+        return null;
+    }
+
     /// <summary>Switches the colliders of list entries <paramref name="from"/> to <paramref name="to"/> (inclusive) on or off.</summary>
     public static void EnableColliders(IReadOnlyList<GameObject> list, int from, int to, bool on = true)
     {
