@@ -36,7 +36,6 @@ public sealed class ParentGate : MonoBehaviour
     private float _held;
     private float _scaleBefore = 1f;
     private bool _settingBefore;
-    private World? _world;
 
     /// <summary>True while a gate is asking.</summary>
     public static bool IsOpen => _instance != null && !_instance.destroyed && _instance._onPass != null;
@@ -131,32 +130,6 @@ public sealed class ParentGate : MonoBehaviour
         if (_onPass == null) return;
         Close();
         GameManager.Instance.ButtonclickSound(1);
-    }
-
-    public override void Awake()
-    {
-        _world = Engine.World;
-        _world.SceneLeaving += OnSceneLeaving;
-    }
-
-    public override void OnDestroy()
-    {
-        if (_world != null) _world.SceneLeaving -= OnSceneLeaving;
-        _world = null;
-    }
-
-    /// <summary>
-    /// A gate still open when its scene goes (a scene change the child did not ask for) closes with
-    /// no effect and leaves the time as the scene change left it: the pause it remembers belonged to
-    /// the scene that is gone, and would stop the next one.
-    /// </summary>
-    private void OnSceneLeaving(int left, int next)
-    {
-        if (_onPass == null) return;
-        _onPass = null;
-        _holding = null;
-        _held = 0f;
-        root?.SetActive(false);
     }
 
     private void Close()

@@ -4,9 +4,9 @@ using SunnyOuting.Platform;
 namespace SunnyOuting.Game;
 
 /// <summary>
-/// Scene 5, the driving map. The town map's road runs (−8.9, 0.5) → (−2, 0.5) → (−2, −3) → (3, −3)
-/// → (3, 3) → (8.9, 3); a spur of our own leaves the fork at (3, −3) to the right, turns up at
-/// (6.5, −3) and meets the top road at (6.5, 3), so both ways of the fork reach the park.
+/// Scene 5, the driving map. The town map draws the road through the corners named on
+/// <see cref="DrivingScript"/>: from the start right to the first turn, down, right to the fork,
+/// then up and right along the top road, or on along the spur and up to it, to the park.
 /// Every marker's collider sits where the van, met by it, stops with its centre on the road.
 /// </summary>
 public static class Scene05Driving
@@ -21,36 +21,37 @@ public static class Scene05Driving
         var ds = Make.Object("Driving").AddComponent<DrivingScript>();
 
         Make.Sprite("TownMap", "town_map", Vector3.Zero, order: -100);
-        Spur();
         Make.Sprite("Home", "map_marker_home", new Vector3(-7.9f, 1.4f, 0), width: 1.2f, order: 8);
 
+        Vector2 first = DrivingScript.FirstTurn, second = DrivingScript.SecondTurn, fork = DrivingScript.Fork,
+            spur = DrivingScript.SpurTurn, top = DrivingScript.TopTurn, spurTop = DrivingScript.SpurTop;
         var map = Make.Object("Map");
         ds.map = map;
         // Going right, the van stops at the hurdle; the road goes down.
-        Marker(map, "Right_hardle", "map_marker_hurdle", pin: new(-0.9f, 0.1f), stopFrom: Dir.Right, at: new(-2, 0.5f), hint: ("arrow_down", new(-0.9f, -1.0f)));
+        Marker(map, "Right_hardle", "map_marker_hurdle", pin: first + new Vector2(1.1f, -0.45f), stopFrom: Dir.Right, at: first, hint: ("arrow_down", first + new Vector2(1.25f, -1.35f)));
         // Going down, the hurdle sends the van right.
-        Marker(map, "Down_hardle", "map_marker_hurdle", pin: new(-3.2f, -4.9f), stopFrom: Dir.Down, at: new(-2, -3f), hint: ("arrow_right", new(-0.4f, -4.3f)));
+        Marker(map, "Down_hardle", "map_marker_hurdle", pin: second + new Vector2(0.1f, -1.5f), stopFrom: Dir.Down, at: second, hint: ("arrow_right", second + new Vector2(1.3f, -1.45f)));
         // The fork: up, or right along the spur.
-        var fork = Marker(map, "Both_Side", "map_marker_fork", pin: new(3f, -4.95f), stopFrom: Dir.Right, at: new(3, -3f), hint: null);
-        var both = Make.Object("Hint", fork.transform, new Vector3(0, 0, 0));
-        Make.Sprite("HintUp", "arrow_up", ToLocal(fork, new Vector3(1.6f, -1.2f, 0)), both.transform, 1.1f, order: 30);
-        Make.Sprite("HintRight", "arrow_right", ToLocal(fork, new Vector3(4.6f, -4.2f, 0)), both.transform, 1.1f, order: 30);
+        var forkMarker = Marker(map, "Both_Side", "map_marker_fork", pin: fork + new Vector2(0, -1.45f), stopFrom: Dir.Right, at: fork, hint: null);
+        var both = Make.Object("Hint", forkMarker.transform, new Vector3(0, 0, 0));
+        Make.Sprite("HintUp", "arrow_up", ToLocal(forkMarker, new Vector3(fork + new Vector2(-1.35f, 1.2f), 0)), both.transform, 1.0f, order: 30);
+        Make.Sprite("HintRight", "arrow_right", ToLocal(forkMarker, new Vector3(fork + new Vector2(1.6f, -1.35f), 0)), both.transform, 1.0f, order: 30);
         both.SetActive(false);
         // Straight after the fork each way keeps only its own arrow, so the van cannot leave the road.
-        Checkpoint(map, "Up_hardle", "map_marker_stop", pin: new(4.3f, -2.0f), across: new(3f, -2.05f), vertical: true, hint: ("arrow_up", new(4.3f, -0.3f)));
-        Checkpoint(map, "Right", null, pin: default, across: new(4.15f, -3f), vertical: false, hint: null);
+        Checkpoint(map, "Up_hardle", "map_marker_stop", pin: fork + new Vector2(1.15f, 0.75f), across: fork + new Vector2(0, 0.95f), vertical: true, hint: ("arrow_up", fork + new Vector2(-1.35f, 1.2f)));
+        Checkpoint(map, "Right", null, pin: default, across: fork + new Vector2(1.15f, 0), vertical: false, hint: null);
         // Turns: met, they go away and leave one arrow working.
-        Marker(map, "Right", "map_marker_turn", pin: new(1.9f, 3.3f), stopFrom: Dir.Up, at: new(3, 3f), hint: null);
-        Marker(map, "Up", "map_marker_turn", pin: new(7.7f, -3.6f), stopFrom: Dir.Right, at: new(6.5f, -3f), hint: null);
-        Marker(map, "Right", "map_marker_turn", pin: new(5.4f, 3.6f), stopFrom: Dir.Up, at: new(6.5f, 3f), hint: null);
-        // The park at the end of the road.
-        var park = Make.Sprite("Park", "map_marker_park", new Vector3(8.2f, 3.2f, 0), map.transform, 1.4f, order: 10);
+        Marker(map, "Right", "map_marker_turn", pin: top + new Vector2(-1.2f, 0.6f), stopFrom: Dir.Up, at: top, hint: null);
+        Marker(map, "Up", "map_marker_turn", pin: spur + new Vector2(1.25f, -0.6f), stopFrom: Dir.Right, at: spur, hint: null);
+        Marker(map, "Right", "map_marker_turn", pin: spurTop + new Vector2(0.3f, 1.45f), stopFrom: Dir.Up, at: spurTop, hint: null);
+        // The park at the end of the road: the van stops at its edge.
+        var stop = DrivingScript.ParkStop;
+        var park = Make.Sprite("Park", "map_marker_park", new Vector3(stop + new Vector2(1.2f, 0.35f), 0), map.transform, 1.4f, order: 10);
         var pc = park.gameObject.AddComponent<BoxCollider2D>();
-        pc.size = new Vector2(1.2f, 1.6f) / park.transform.localScale.X;
-        pc.offset = new Vector2(0.3f, -0.2f) / park.transform.localScale.X;
+        Place(pc, stop + new Vector2(Half + 0.6f, 0), new Vector2(1.2f, 1.6f));
 
         // The van: kinematic, so the markers' colliders report when it meets them.
-        var van = Make.Sprite("MapVan", "van", new Vector3(-10f, 0.502f, 0), width: 1.7f, order: 20);
+        var van = Make.Sprite("MapVan", "van", new Vector3(-10f, DrivingScript.VanStart.Y, 0), width: 1.7f, order: 20);
         var vc = van.gameObject.AddComponent<BoxCollider2D>();
         vc.size = VanBox / van.transform.localScale.X;
         vc.offset = Vector2.Zero;
@@ -139,32 +140,5 @@ public static class Scene05Driving
         var sr = Make.Sprite(name, sprite, at, pad.transform, 1.55f, order: 40);
         Make.Collider(sr.gameObject, on, pad: 0.1f);
         return sr.gameObject;
-    }
-
-    /// <summary>The spur from the fork, drawn with pieces of the town map's own road.</summary>
-    private static void Spur()
-    {
-        if (!GameAssets.Has("town_map")) return;
-        var map = GameAssets.Sprite("town_map");
-        // Pieces by their rectangle on the map's drawing (100 units a world unit) and where they go.
-        Piece(map, "SpurStraight", new Rect(100, 377, 140, 150), new Vector3(4.3f, -3f, 0), flipY: false);
-        // The lower half of a straight fills the fork's rounded outer corner, where the map's road
-        // turns up and the spur carries straight on; its top stays below the centre line's dashes.
-        Piece(map, "SpurJoin", new Rect(100, 460, 70, 67), new Vector3(3.35f, -3.415f, 0), flipY: false);
-        Piece(map, "SpurCorner", new Rect(540, 377, 225, 225), new Vector3(6.125f, -2.625f, 0), flipY: true);
-        Piece(map, "SpurUp", new Rect(1115, 300, 150, 390), new Vector3(6.5f, 0.45f, 0), flipY: false);
-    }
-
-    private static void Piece(Sprite map, string name, Rect drawing, Vector3 at, bool flipY)
-    {
-        float k = map.textureRect.width / 1780f;
-        var r = map.textureRect;
-        var rect = new Rect(r.x + drawing.x * k, r.y + drawing.y * k, drawing.width * k, drawing.height * k);
-        var piece = new Sprite(name, map.texture, rect, new Vector2(0.5f, 0.5f), map.pixelsPerUnit);
-        var go = Make.Object(name, null, at);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = piece;
-        sr.flipY = flipY;
-        sr.sortingOrder = -99;
     }
 }

@@ -136,10 +136,7 @@ public static class Scene10FoodStall
             Make.Wobble(tea, degrees: 4f, period: 2f, on: false);
             cups.Add(cup);
         }
-        var zone = Make.Object("CupsZone", s, new Vector3(-0.6f, 0.7f, 0));
-        var box = zone.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(8.6f, 2.8f);
-        box.enabled = false;
+        var zone = Make.Zone("CupsZone", s, new Vector3(-0.6f, 0.7f, 0), new Vector2(8.6f, 2.8f));
         var sugar = Place(s, "SugarBowl", "sugar_bowl", new(7.9f, 0.05f), order: 4, pad: 0.15f);
 
         var pot = Tool(s, "Chanak", "Chanak", "teapot", new(-7.0f, -2.4f), order: 20);

@@ -65,10 +65,7 @@ public static class Scene15CleanUp
             .ChildRotation(0, 0f, Vector3.Zero).ChildRotation(0, 0.6f, new Vector3(0, 0, -360))
             .ChildRotation(1, 0f, Vector3.Zero).ChildRotation(1, 0.6f, new Vector3(0, 0, -360)));
         turn.enabled = false;
-        var hopper = Make.Object("BinPlace", truck.transform, HopperTarget);
-        var place = hopper.AddComponent<BoxCollider2D>();
-        place.size = new Vector2(1.8f, 2.4f);
-        place.enabled = false;
+        var hopper = Make.Zone("BinPlace", truck.transform, HopperTarget, new Vector2(1.8f, 2.4f));
 
         var bin = Make.Item("Dustbin", "park_bin", null, BinAt, 0f, colliderOn: false, pad: 0.15f, order: 15);
         // The rubbish heaps up in the bin's mouth as it fills (behind its rim).

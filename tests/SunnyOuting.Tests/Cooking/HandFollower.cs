@@ -14,20 +14,9 @@ internal sealed class HandFollower
     public int Presses { get; private set; }
     public int Carries { get; private set; }
     public int NextTaps { get; private set; }
+    /// <summary>Each press: where, and whether it picked something up.</summary>
     public readonly List<string> Trace = new();
-    /// <summary>What the child did, as a pointer script the window can replay.</summary>
-    public readonly System.Text.StringBuilder Script = new();
-    private int _lastFrame = -1;
 
-    private void Wait()
-    {
-        int now = Time.frameCount;
-        if (_lastFrame >= 0 && now > _lastFrame) Script.AppendLine(FormattableString.Invariant($"wait {(now - _lastFrame) / 60f:0.###}"));
-    }
-
-    private void Mark() => _lastFrame = Time.frameCount;
-
-    private static string P(Vector2 p) => FormattableString.Invariant($"{p.X:0.###} {p.Y:0.###}");
 
     public HandFollower(TripDriver d) => _d = d;
 
@@ -46,10 +35,7 @@ internal sealed class HandFollower
             if (Next != null)
             {
                 NextTaps++;
-                Wait();
-                Script.AppendLine("tap NextButton");
                 H.TapButton("NextButton");
-                Mark();
                 H.Frame(3);
                 continue;
             }
@@ -62,27 +48,20 @@ internal sealed class HandFollower
     public void Step(Vector2 at)
     {
         Presses++;
-        Wait();
-        Script.AppendLine("press " + P(at));
         H.Press(at);
         Trace.Add($"{at} {(GameController.stop ? "held" : "tap")}");
         if (!GameController.stop)
         {
             // A tap, or a press on something that is not open yet: lift and look again.
-            Script.AppendLine("release");
             H.Release();
-            Mark();
             H.Frame(20);
             return;
         }
         var to = _d.Hand ?? at;
         Carries++;
-        var mid = (at + to) / 2 + new Vector2(0, 1f);
-        H.DragAlong(new[] { mid, to }, 10);
+        H.ArcTo(at, to, 10, lift: 1f);
         H.Frame(2);
         H.Release();
-        Script.AppendLine($"drag {P(mid)} 10").AppendLine($"drag {P(to)} 10").AppendLine("hold 0.033").AppendLine("release");
-        Mark();
         H.Frame(2);
     }
 }

@@ -165,3 +165,21 @@ public sealed class SceneLeaveTests
         Assert.True(GameManager.is_Setting);
     }
 }
+
+/// <summary>A banner the next scene did not ask for is gone, also when the scene is entered without the loading screen.</summary>
+public sealed class UnaskedBannerTests
+{
+    [Fact]
+    public void A_scene_without_a_banner_hides_the_one_still_showing()
+    {
+        var h = Menus.MenuRig.Start(Menus.MenuRig.Answered(), scene: SelectionScript.Kitchen);
+        Menus.MenuRig.Ads.InitializeAds();
+        Menus.MenuRig.UntilAdsReady(h);
+        Menus.MenuRig.Ads.showBanner();
+        h.Until(() => MobAdsNetwork.bannerView?.IsShowing == true, 2f, "the banner");
+
+        h.Find("KitchenFixture").GetComponent<AdsScript>()!.SceneLoad(false); // a direct retry
+        h.Frame(2);
+        Assert.False(MobAdsNetwork.bannerView!.IsShowing, "the kitchen asked for no banner");
+    }
+}

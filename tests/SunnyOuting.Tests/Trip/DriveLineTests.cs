@@ -21,9 +21,10 @@ public sealed class DriveLineTests
         h.Wait(0.5f);
         h.Release();
         // Then the whole way: each stop puts the van's centre on the road.
-        TripSteps.Drive(d, ds, ds.right!, new Vector2(-2f, 0.502f));
-        TripSteps.Drive(d, ds, ds.down!, new Vector2(-2f, -3f));
-        TripSteps.Drive(d, ds, ds.right!, new Vector2(6.5f, -3f));
-        TripSteps.Drive(d, ds, ds.up!, new Vector2(6.5f, 3f));
+        TripSteps.Drive(d, ds, ds.right!, DrivingScript.FirstTurn);
+        TripSteps.Drive(d, ds, ds.down!, DrivingScript.SecondTurn);
+        TripSteps.Drive(d, ds, ds.right!, DrivingScript.SpurTurn);
+        TripSteps.Drive(d, ds, ds.up!, DrivingScript.SpurTop);
+        TripSteps.Drive(d, ds, ds.right!, DrivingScript.ParkStop);
     }
 }

@@ -217,12 +217,15 @@ public static class TripSteps
     /// Holds an arrow until the van reaches <paramref name="stop"/>, then lets go; unless
     /// <paramref name="letGoWhen"/> is given (the finger lifts as soon as it holds), the van must stand still there while the arrow is still held.
     /// </summary>
-    public static void Drive(TripDriver d, DrivingScript ds, GameObject arrow, Vector2 stop, Func<bool>? letGoWhen = null)
+    /// <returns>The seconds the arrow was held until the van reached the stop.</returns>
+    public static float Drive(TripDriver d, DrivingScript ds, GameObject arrow, Vector2 stop, Func<bool>? letGoWhen = null)
     {
         var h = d.H;
         h.Press(TripDriver.At(arrow));
+        float pressedAt = h.World.Time.unscaledTime;
         Assert.True(d.Gm.fireLoop_Audio!.isPlaying, "the engine runs while an arrow is held");
         h.Until(() => letGoWhen?.Invoke() ?? Vector2.Distance(Pos(ds.van!), stop) < 0.05f, 12f, $"the van at {stop}");
+        float held = h.World.Time.unscaledTime - pressedAt;
         Assert.True(Vector2.Distance(Pos(ds.van!), stop) < 0.05f, $"the van is at {Pos(ds.van!)}, not at {stop}");
         if (letGoWhen == null)
         {
@@ -231,6 +234,7 @@ public static class TripSteps
         }
         h.Release();
         Assert.False(d.Gm.fireLoop_Audio!.isPlaying, "the engine stops on release");
+        return held;
     }
 
     public static Vector2 Pos(GameObject go) => new(go.transform.position.X, go.transform.position.Y);
@@ -245,35 +249,37 @@ public static class TripSteps
         var h = d.H;
         var ds = h.World.FindObjectOfType<DrivingScript>(false)!;
         h.Wait(1.1f);
-        Assert.True(Vector2.Distance(Pos(ds.van!), new Vector2(-6.17f, 0.502f)) < 0.01f, "the van has driven in");
+        Assert.True(Vector2.Distance(Pos(ds.van!), DrivingScript.VanStart) < 0.01f, "the van has driven in");
         Assert.Equal("0100", Working(ds));
 
-        Drive(d, ds, ds.right!, new Vector2(-2f, 0.502f));
+        float held = Drive(d, ds, ds.right!, DrivingScript.FirstTurn);
         Assert.Equal("0001", Working(ds));
         Assert.True(Hint("Right_hardle"), "the hurdle shows which way to go");
-        Drive(d, ds, ds.down!, new Vector2(-2f, -3f));
+        held += Drive(d, ds, ds.down!, DrivingScript.SecondTurn);
         Assert.False(Hint("Right_hardle"), "the next press hides the hint");
         Assert.Equal("0100", Working(ds));
         Assert.False(ds.next_Btn!.activeSelf);
         if (upperWay)
         {
             // The child lets go at the fork, where both ways work, and takes the upper one.
-            Drive(d, ds, ds.right!, new Vector2(3f, -3f), letGoWhen: () => TripDriver.ColliderOn(ds.up));
+            held += Drive(d, ds, ds.right!, DrivingScript.Fork, letGoWhen: () => TripDriver.ColliderOn(ds.up));
             h.Wait(0.2f);
             Assert.Equal("0110", Working(ds));
             Assert.True(Hint("Both_Side"), "the fork's hint stays while no arrow is held");
-            Drive(d, ds, ds.up!, new Vector2(3f, 3f));
+            held += Drive(d, ds, ds.up!, DrivingScript.TopTurn);
             Assert.False(Hint("Both_Side"));
-            Drive(d, ds, ds.right!, new Vector2(7.25f, 3f));
+            held += Drive(d, ds, ds.right!, DrivingScript.ParkStop);
         }
         else
         {
             // Holding right through the fork takes the spur; the fork's hint goes after a second.
-            Drive(d, ds, ds.right!, new Vector2(6.5f, -3f));
+            held += Drive(d, ds, ds.right!, DrivingScript.SpurTurn);
             Assert.False(Hint("Both_Side"));
-            Drive(d, ds, ds.up!, new Vector2(6.5f, 3f));
-            Drive(d, ds, ds.right!, new Vector2(7.25f, 3f));
+            held += Drive(d, ds, ds.up!, DrivingScript.SpurTop);
+            held += Drive(d, ds, ds.right!, DrivingScript.ParkStop);
         }
+        // A young child holds arrows for about 10 to 15 s either way (the van's speed is one unit a second).
+        Assert.InRange(held, 10f, 15f);
         Assert.True(ds.next_Btn.activeSelf, "the park shows the next button");
         Assert.Equal("0000", Working(ds));
         d.TapButton("NextButton");

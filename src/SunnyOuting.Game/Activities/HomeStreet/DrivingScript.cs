@@ -19,6 +19,15 @@ public sealed class DrivingScript : DragController
     public GameObject? van;
     public bool isLeft, isRight, isUp, isDown;
 
+    /// <summary>
+    /// The road's corners in world units, as the town map draws them: right from the start to the
+    /// first turn, down to the second, right to the fork; up from the fork to the top turn, or on along
+    /// the spur to its turn and up to the top road; then right to the park. Either way is about
+    /// 14 units, so about 14 s of holding arrows at the van's speed of one unit a second.
+    /// </summary>
+    public static readonly Vector2 VanStart = new(-6.17f, 0.502f), FirstTurn = new(-3.3f, 0.502f), SecondTurn = new(-3.3f, -1.6f),
+        Fork = new(-0.8f, -1.6f), SpurTurn = new(2.6f, -1.6f), TopTurn = new(-0.8f, 0.9f), SpurTop = new(2.6f, 0.9f), ParkStop = new(3.35f, 0.9f);
+
     /// <summary>How an arrow looks while it does not work.</summary>
     private static readonly Color Faded = new(1, 1, 1, 0.35f);
 
@@ -30,7 +39,7 @@ public sealed class DrivingScript : DragController
         isDown = false;
         var gm = GameManager.Instance;
         gm.AudioSourceLoop(3, true);
-        van?.transform.DOLocalMove(new Vector3(-6.17f, 0.502f, 0), 1f).SetEase(Ease.Linear).OnComplete(() => gm.AudioSourceLoop(3, false));
+        van?.transform.DOLocalMove(new Vector3(VanStart, 0), 1f).SetEase(Ease.Linear).OnComplete(() => gm.AudioSourceLoop(3, false));
     }
 
     public override void Update()
