@@ -16,6 +16,10 @@ public static class Scene10FoodStall
 {
     /// <summary>Where the counter's top edge lies; things stand on it, the rest lies on its front.</summary>
     private const float CounterTop = -0.6f;
+    /// <summary>Where the tea's surface lies on a cup: on its rim, so the tea is seen inside the cup.</summary>
+    private static readonly Vector2 TeaSurface = new(0, 0.26f);
+    /// <summary>The smallest side of a leftover's touch target (a straw is thin), in world units.</summary>
+    public const float MinTarget = 1.3f;
 
     public static void Build(World world)
     {
@@ -30,7 +34,8 @@ public static class Scene10FoodStall
         var next = Make.NextButton(canvas, station.NEXTSCREEN);
         station.next_Btn = next;
 
-        var idle = IdleHand.Attach(station.gameObject).Target(next);
+        // The hand comes soon to a screen's next button (the steps leave it hidden there).
+        var idle = IdleHand.Attach(station.gameObject, delay: 1.5f).Target(next);
         var all = new List<ToolDrag>();
         void Screen(string name, Func<Transform, List<ToolDrag>> build)
         {
@@ -131,7 +136,7 @@ public static class Scene10FoodStall
         foreach (float x in new[] { -3.4f, -0.6f, 2.2f })
         {
             var cup = Place(s, "Cup", "teacup", new(x, 0.2f), order: 4, pad: 0.3f);
-            var tea = Part(cup, "Tea", "tea_fill", new(0, 0.55f), order: 5, on: true);
+            var tea = Part(cup, "Tea", "tea_fill", TeaSurface, order: 5, on: true);
             tea.transform.localScale = new Vector3(0.1f, 0.1f, 1);
             Make.Wobble(tea, degrees: 4f, period: 2f, on: false);
             cups.Add(cup);
@@ -192,7 +197,7 @@ public static class Scene10FoodStall
         var hotdog = Make.Sprite("Item1", "hot_dog", new Vector3(0, -2.7f, 0), s, order: 20).gameObject;
         Part(hotdog, "Ketchup", "ketchup_line", new(0, 0.15f), 1.1f, order: 21, on: true);
         var tea = Make.Sprite("Item1", "teacup", new Vector3(5.0f, -2.6f, 0), s, order: 20).gameObject;
-        Part(tea, "Tea", "tea_fill", new(0, 0.55f), order: 21, on: true);
+        Part(tea, "Tea", "tea_fill", TeaSurface, order: 21, on: true);
 
         var foods = new List<ToolDrag>();
         foreach (var go in new[] { parcel, hotdog, tea })
@@ -223,6 +228,8 @@ public static class Scene10FoodStall
         foreach (var (sprite, at) in spots)
         {
             var piece = Tool(s, "Dustbin", "Dustbin", sprite, at, order: 20, pad: 0.2f);
+            var c = piece.GetComponent<BoxCollider2D>()!;
+            c.size = Vector2.Max(c.size, new Vector2(MinTarget, MinTarget));
             (piece.col_Obj, piece.target) = (bin, sign);
             pieces.Add(piece);
         }
