@@ -145,7 +145,7 @@ public static class Scene10FoodStall
         var box = zone.AddComponent<BoxCollider2D>();
         box.size = new Vector2(8.6f, 2.8f);
         box.enabled = false;
-        var sugar = Place(s, "SugarBowl", "sugar_bowl", new(7.9f, 0.05f), order: 4, pad: 0.15f);
+        var sugar = Place(s, "SugarBowl", "sugar_bowl", new(7.7f, 0.05f), order: 4, pad: 0.15f);
 
         var pot = Tool(s, "Chanak", "Chanak", "teapot", new(-7.0f, -2.4f), order: 20);
         var pour = Part(pot.gameObject, "Pour", "pour_stream", new(-0.75f, 0.1f), order: 19);
@@ -159,7 +159,7 @@ public static class Scene10FoodStall
         var spoon = Tool(s, "Spoon", "Tool", "spoon", new(5.52f, -0.2f), order: 21);
         Part(spoon.gameObject, "Sugar", "sugar_heap", new(-0.45f, 0.45f), order: 22);
         Part(spoon.gameObject, "Falling", "sugar_fall", new(-0.45f, 0.3f), order: 22);
-        (spoon.col_Obj, spoon.target, spoon.pos, spoon.pos1) = (sugar, zone, new(8.1f, 0.75f), new(8.1f, 1.9f));
+        (spoon.col_Obj, spoon.target, spoon.pos, spoon.pos1) = (sugar, zone, new(7.9f, 0.75f), new(7.9f, 1.9f));
         foreach (var c in cups) spoon.pos3.Add(new Vector2(c.transform.position.X + 0.45f, 1.5f));
 
         var lemons = new List<ToolDrag>();
