@@ -30,7 +30,8 @@ public class SceneFrameBench
     private Vector2 _from, _to;
     private int _frame;
 
-    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "suncream", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling")]
+    [Params("idle", "dragging", "driving", "menu", "menu gate", "cleanup", "cleanup dragging", "chase", "chase mallet", "stand", "stand-dragging", "suncream", "grill", "grill dragging", "grill frying", "decoration", "snack", "snack dragging", "snack crank", "stall", "stall dragging", "toss", "toss falling",
+        "loading", "selection", "van", "van dragging", "picnic", "picnic dragging", "park", "sandpit", "sandpit brushing")]
     public string Mode = "idle";
 
     [GlobalSetup]
@@ -64,6 +65,7 @@ public class SceneFrameBench
             for (int i = 0; i < 240; i++) Frame();
             return;
         }
+        if (DayModes()) return;
         if (Mode.StartsWith("stall", StringComparison.Ordinal) || Mode.StartsWith("toss", StringComparison.Ordinal))
         {
             StallOrTossSetup();
@@ -74,7 +76,7 @@ public class SceneFrameBench
             GrillSetup();
             return;
         }
-        if (Mode.StartsWith("stand", StringComparison.Ordinal))
+        if (Mode is "stand" or "stand-dragging" or "suncream")
         {
             StandSetup();
             return;
@@ -85,13 +87,8 @@ public class SceneFrameBench
             for (int i = 0; i < 300; i++) Frame();
             if (Mode == "chase") return;
             var chase = Object.FindObjectOfType<ParkActivity>()!;
-            var m = chase.handle!.GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(m.X, m.Y);
-            _to = _from + new Vector2(0, 3f); // beside the molehills, never onto a figure
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 30; i++) Frame();
-            if (chase.selectedItem == null) throw new InvalidOperationException("the bench could not take the mallet");
+            // Beside the molehills, never onto a figure.
+            Take(chase.handle!, new Vector2(0, 3f), 30, () => chase.selectedItem != null, "take the mallet");
             return;
         }
         if (Mode.StartsWith("snack", StringComparison.Ordinal))
@@ -106,13 +103,7 @@ public class SceneFrameBench
         {
             if (Mode == "cleanup") return;
             var plastic = Object.FindObjectOfType<PlasticMaterial>()!;
-            var c = plastic.dust_Equip[0].GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(c.X, c.Y);
-            _to = _from + new Vector2(0, 1.5f);
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 120; i++) Frame();
-            if (plastic.selectedItem == null) throw new InvalidOperationException("the bench could not pick the piece up");
+            Take(plastic.dust_Equip[0], new Vector2(0, 1.5f), 120, () => plastic.selectedItem != null, "pick the piece up");
             return;
         }
         if (Mode == "driving")
@@ -127,14 +118,23 @@ public class SceneFrameBench
         }
         if (Mode != "dragging") return;
         var kitchen = Object.FindObjectOfType<Kitchen>()!;
-        var item = kitchen.food_Items[0];
-        var p = item.GetComponent<BoxCollider2D>()!.bounds.center;
-        _from = new Vector2(p.X, p.Y);
-        _to = _from + new Vector2(0, 1.5f); // up and down beside where it lay, away from the basket
+        // Up and down beside where it lay, away from the basket.
+        Take(kitchen.food_Items[0], new Vector2(0, 1.5f), 120, () => kitchen.selectedItem != null, "pick the item up");
+    }
+
+    /// <summary>
+    /// Presses the middle of an item's collider and holds it for some frames; the bench's frames then
+    /// move it between there and there + <paramref name="by"/>. Fails when the press took nothing.
+    /// </summary>
+    private void Take(GameObject item, Vector2 by, int frames, Func<bool> held, string what, Action? step = null)
+    {
+        var c = item.GetComponent<BoxCollider2D>()!.bounds.center;
+        _from = new Vector2(c.X, c.Y);
+        _to = _from + by;
         _pointer.MoveTo(ToScreen(_from));
         _pointer.Press();
-        for (int i = 0; i < 120; i++) Frame();
-        if (kitchen.selectedItem == null) throw new InvalidOperationException("the bench could not pick the item up");
+        for (int i = 0; i < frames; i++) (step ?? Frame)();
+        if (!held()) throw new InvalidOperationException("the bench could not " + what);
     }
 
     private Transform? _crank, _mixture;
@@ -155,13 +155,8 @@ public class SceneFrameBench
             _pointer.Release();
             Step();
             var box = world.FindByName("PopCornBox")!;
-            var b = box.GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(b.X, b.Y);
-            _to = _from + new Vector2(2.5f, 0); // to the right along the counter, away from the kettle
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 30; i++) Step();
-            if (box.GetComponent<ParkArea>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the kernel box");
+            // To the right along the counter, away from the kettle.
+            Take(box, new Vector2(2.5f, 0), 30, () => box.GetComponent<ParkArea>()!.selectedItem != null, "take the kernel box", Step);
             return;
         }
         world.FindByName("PopcornScreen")!.SetActive(false);
@@ -206,13 +201,7 @@ public class SceneFrameBench
             return;
         }
         if (Mode != "grill dragging") return;
-        var c = _grill.skewer[0].GetComponent<BoxCollider2D>()!.bounds.center;
-        _from = new Vector2(c.X, c.Y);
-        _to = _from + new Vector2(0, 1.5f);
-        _pointer.MoveTo(ToScreen(_from));
-        _pointer.Press();
-        for (int i = 0; i < 120; i++) Frame();
-        if (_grill.selectedItem == null) throw new InvalidOperationException("the bench could not pick the stick up");
+        Take(_grill.skewer[0], new Vector2(0, 1.5f), 120, () => _grill.selectedItem != null, "pick the stick up");
     }
 
     /// <summary>Puts the pieces back to raw before they are done, so the grill never stops frying.</summary>
@@ -267,6 +256,108 @@ public class SceneFrameBench
         if (cone.GetComponent<CoffeAndIceScript>()!.selectedItem == null) throw new InvalidOperationException("the bench could not pick the cone up");
     }
 
+    private SpriteRenderer? _bar;
+
+    /// <summary>
+    /// The rest of the day's scenes: the loading screen filling its bar (set back before it is full),
+    /// the selection, the van loading and the picnic standing and with their first thing carried
+    /// about away from the van, the park, and the sand pit standing and with its brush rubbed over
+    /// the mound (which never finishes).
+    /// </summary>
+    private bool DayModes()
+    {
+        var w = _host.World;
+        switch (Mode)
+        {
+            case "loading":
+                LoadingScene.sceneIndex = SceneTable.Menu;
+                _host.Boot(SceneTable.Loading);
+                _bar = w.FindAnyByName("FillingBar")!.GetComponent<SpriteRenderer>()!;
+                for (int i = 0; i < 30; i++) Frame();
+                return true;
+            case "selection" or "park":
+                _host.Boot(Mode == "park" ? SceneTable.Park : SceneTable.Selection);
+                for (int i = 0; i < 300; i++) Step();
+                return true;
+            case "van" or "van dragging" or "picnic" or "picnic dragging":
+            {
+                bool picnic = Mode.StartsWith("picnic", StringComparison.Ordinal);
+                _host.Boot(picnic ? SceneTable.Picnic : SceneTable.VanLoading);
+                var house = Object.FindObjectOfType<HouseScript>()!;
+                if (!picnic)
+                {
+                    for (int i = 0; i < 30; i++) Step();
+                    Tap(house.house_door!);
+                    for (int i = 0; i < 320; i++) Step();
+                }
+                else for (int i = 0; i < 130; i++) Step();
+                Tap(house.van_Door!);
+                for (int i = 0; i < 200; i++) Step();
+                if (!Mode.EndsWith("dragging", StringComparison.Ordinal)) return true;
+                var thing = house.road_chrs[0];
+                _from = Centre(thing);
+                _to = _from + new Vector2(picnic ? 2f : -2f, 1.2f); // away from the van
+                _pointer.MoveTo(ToScreen(_from));
+                _pointer.Press();
+                for (int i = 0; i < 30; i++) Step();
+                if (house.selectedItem == null) throw new InvalidOperationException("the bench could not take the first thing");
+                return true;
+            }
+            case "sandpit" or "sandpit brushing":
+            {
+                _host.Boot(SceneTable.SandPit);
+                for (int i = 0; i < 300; i++) Step();
+                if (Mode == "sandpit") return true;
+                var at = new Vector2(Scene16SandPit.MoundAt.X, Scene16SandPit.MoundAt.Y);
+                var half = Scene16SandPit.MoundSize / 2;
+                NeverFinish();
+                Rub(w.FindAnyByName("Bursh")!, at - half * 0.3f, at + half * 0.3f);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Every rubbing area of the scene waits for a coverage it never reaches, so rubbing goes on.</summary>
+    private void NeverFinish()
+    {
+        foreach (var go in _host.World.AllObjects)
+            if (go.GetComponent<teraynaam4>() is { } listener) listener.value = listener.id == 1 ? float.MaxValue : float.MinValue;
+    }
+
+    /// <summary>Takes a rubbing tool and leaves the finger on the area, to be moved between the two corners.</summary>
+    private void Rub(GameObject tool, Vector2 from, Vector2 to)
+    {
+        _pointer.MoveTo(ToScreen(Centre(tool)));
+        _pointer.Press();
+        Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            _pointer.MoveTo(ToScreen(Vector2.Lerp(Centre(tool), from, i / 20f)));
+            Step();
+        }
+        if (!GameController.stop) throw new InvalidOperationException($"the bench could not take {tool.name}");
+        _from = from;
+        _to = to;
+        for (int i = 0; i < 120; i++) Frame();
+        if (!GameController.stop) throw new InvalidOperationException($"{tool.name} was let go while rubbing");
+    }
+
+    private static Vector2 Centre(GameObject go)
+    {
+        var c = go.GetComponent<BoxCollider2D>()!.bounds.center;
+        return new Vector2(c.X, c.Y);
+    }
+
+    private void Tap(GameObject go)
+    {
+        _pointer.MoveTo(ToScreen(Centre(go)));
+        _pointer.Press();
+        Step();
+        _pointer.Release();
+        Step();
+    }
+
     private readonly List<(Transform bottle, Vector3 at)> _bottles = new();
 
     /// <summary>
@@ -281,13 +372,7 @@ public class SceneFrameBench
         if (Mode == "stall dragging")
         {
             var knife = _host.World.FindAnyByName("Knife")!;
-            var c = knife.GetComponent<BoxCollider2D>()!.bounds.center;
-            _from = new Vector2(c.X, c.Y);
-            _to = _from + new Vector2(0, -1.5f);
-            _pointer.MoveTo(ToScreen(_from));
-            _pointer.Press();
-            for (int i = 0; i < 120; i++) Frame();
-            if (knife.GetComponent<ToolDrag>()!.selectedItem == null) throw new InvalidOperationException("the bench could not take the knife");
+            Take(knife, new Vector2(0, -1.5f), 120, () => knife.GetComponent<ToolDrag>()!.selectedItem != null, "take the knife");
             return;
         }
         if (Mode != "toss falling") return;
@@ -331,7 +416,9 @@ public class SceneFrameBench
             var m = _mixture!.localScale;
             if (m.Y > 0.9f) _mixture.localScale = new Vector3(0.4f, 0.4f, m.Z);
         }
-        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "suncream" or "grill dragging" or "snack dragging" or "stall dragging")
+        if (_bar != null && _bar.size.X > LoadingScene.FullWidth - 0.3f) _bar.size = new Vector2(2.3f, _bar.size.Y);
+        if (Mode is "dragging" or "cleanup dragging" or "chase mallet" or "stand-dragging" or "suncream" or "grill dragging" or "snack dragging" or "stall dragging"
+            or "van dragging" or "picnic dragging" or "sandpit brushing")
         {
             float t = (_frame++ % 60) / 59f;
             _pointer.MoveTo(ToScreen(Vector2.Lerp(_from, _to, t < 0.5f ? t * 2 : 2 - t * 2)));

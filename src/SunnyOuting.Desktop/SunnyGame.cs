@@ -136,6 +136,9 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             _framePrepared = true;
             if (_shotsDue.Count > 0) return;
         }
+        // A script replays frame for frame as the headless host plays it, where the art is always
+        // ready: while pages still decode, the world waits instead of stepping.
+        if (_runner != null && !Application.artReady) return;
 
         host.Step(FrameSeconds);
         _framePrepared = false;

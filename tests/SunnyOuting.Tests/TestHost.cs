@@ -78,11 +78,18 @@ public sealed class TestHost
         Assert.Fail($"timed out after {maxSeconds} s waiting for {what ?? "a condition"}");
     }
 
+    private Vector2 _askedWorld, _askedScreen = new(float.NaN);
+
     public Vector2 ToScreen(Vector2 world)
     {
         var s = World.MainCamera!.WorldToScreenPoint(new Vector3(world, 0));
-        return new Vector2(s.X, s.Y);
+        _askedWorld = world;
+        _askedScreen = new Vector2(s.X, s.Y);
+        return _askedScreen;
     }
+
+    /// <summary>The world point the pointer was last sent to, while it is still there (exact, unlike a conversion back).</summary>
+    public Vector2? PointerWorld => Pointer.ScreenPosition == _askedScreen ? _askedWorld : null;
 
     /// <summary>Presses at a world point and runs that frame.</summary>
     public void Press(Vector2 world)
@@ -109,6 +116,10 @@ public sealed class TestHost
     {
         foreach (var p in path) DragTo(p, framesPerSegment);
     }
+
+    /// <summary>Moves the held pointer from one world point to another in a curve lifted by <paramref name="lift"/> at its middle.</summary>
+    public void ArcTo(Vector2 from, Vector2 to, int framesPerSegment, float lift = 1.2f) =>
+        DragAlong(new[] { (from + to) / 2 + new Vector2(0, lift), to }, framesPerSegment);
 
     public void Release()
     {

@@ -50,6 +50,9 @@ public sealed class TextureCache : IDisposable
         _log = log;
         White = new GpuTexture(device, 1, 1);
         White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        // The manifest read takes a few milliseconds; the window took longer to open.
+        _earlyStart?.GetAwaiter().GetResult();
+        _earlyStart = null;
         lock (Early)
         {
             foreach (var kv in Early) _decoding[kv.Key] = kv.Value;
@@ -68,12 +71,20 @@ public sealed class TextureCache : IDisposable
 
     private static readonly Dictionary<string, Task<AtlasDecoder.Image>> Early = new(StringComparer.Ordinal);
 
-    /// <summary>Starts decoding pages before the window (and so this cache) exists; the cache takes them over.</summary>
-    public static void StartDecoding(IEnumerable<string> paths)
+    private static Task? _earlyStart;
+
+    /// <summary>
+    /// Reads which pages a start needs and starts decoding them, all on a worker thread, before the
+    /// window (and so this cache) exists; the cache takes them over.
+    /// </summary>
+    public static void StartDecoding(Func<IEnumerable<string>> pages)
     {
-        lock (Early)
-            foreach (var path in paths)
-                if (!Early.ContainsKey(path)) Early[path] = Task.Run(() => AtlasDecoder.Decode(path));
+        _earlyStart = Task.Run(() =>
+        {
+            foreach (var path in pages())
+                lock (Early)
+                    if (!Early.ContainsKey(path)) Early[path] = Task.Run(() => AtlasDecoder.Decode(path));
+        });
     }
 
     /// <summary>

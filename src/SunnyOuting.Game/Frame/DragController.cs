@@ -24,6 +24,9 @@ public enum ReleaseHint
 /// </summary>
 public abstract class DragController : MonoBehaviour
 {
+    /// <summary>Where a release hides the pointing hand (the hand-hiding forms of the frame).</summary>
+    public static readonly Vector2 HandRest = new(-2.75f, 1.81f);
+
     // ----- the drag session -----
 
     /// <summary>The held item; null when nothing is held.</summary>
@@ -221,7 +224,7 @@ public abstract class DragController : MonoBehaviour
                 gm.ArrowIndecator(new Vector2(-0.47f, 1f), Vector3.Zero, false);
                 break;
             case ReleaseHint.Hand:
-                gm.IndicatorMove(new Vector2(-2.75f, 1.81f), Vector3.Zero, false);
+                gm.IndicatorMove(HandRest, Vector3.Zero, false);
                 break;
             case ReleaseHint.HandInPlace:
                 var at = gm.indicator != null ? gm.indicator.transform.position : Vector3.Zero;

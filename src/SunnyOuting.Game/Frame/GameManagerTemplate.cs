@@ -105,13 +105,8 @@ public static class GameManagerTemplate
         go.SetActive(false);
         var sr = Make.Sprite(name + "_Look", sprite, offset, go.transform, width, 200, SortingLayer.Top);
         look = sr.gameObject;
-        var anim = look.AddComponent<Animator>();
-        var down = offset - new Vector3(0, amplitude, 0);
-        var state = amplitude > 0
-            ? new AnimationState("Bob", 0.9f, loop: true).Position(0f, offset).Position(0.45f, down).Position(0.9f, offset)
-            : new AnimationState("Bob", 1.2f, loop: true).Scale(0f, look.transform.localScale).Scale(0.6f, look.transform.localScale * 1.08f).Scale(1.2f, look.transform.localScale);
-        anim.AddState(state);
-        anim.defaultState = "Bob";
+        if (amplitude > 0) Make.Bob(look, "Bob", 0.9f, new Vector3(0, -amplitude, 0), play: false);
+        else Make.Pulse(look, "Bob", 1.2f, new Vector3(1.08f), play: false);
         return go;
     }
 

@@ -34,9 +34,6 @@ public abstract class ItemComponent : DragController
     /// <summary>A release of a held item also switches the collider of <see cref="next_Obj"/> off.</summary>
     protected bool releaseDisablesNext = true;
 
-    /// <summary>Where a release hides the pointing hand.</summary>
-    public static readonly Vector2 HandRest = new(-2.75f, 1.81f);
-
     private readonly List<PressRow> _press = new();
     private readonly List<DropRow> _drops = new();
     private bool _declared;

@@ -144,8 +144,8 @@ public sealed class MobAdsNetwork : MonoBehaviour
     // ----- retries: a failed load tries again after 1, 2, 4 ... 60 s, not every second for ever -----
 
     public const float FirstRetry = 1f, LongestRetry = 60f;
-    private int _interstitialFailures, _rewardedFailures;
-    private Coroutine? _interstitialRetry, _rewardedRetry;
+    private int _interstitialFailures, _rewardedFailures, _bannerFailures;
+    private Coroutine? _interstitialRetry, _rewardedRetry, _bannerRetry;
 
     /// <summary>The pause before the next try after <paramref name="failures"/> failures in a row.</summary>
     public static float RetryPause(int failures) => Math.Min(LongestRetry, FirstRetry * MathF.Pow(2, Math.Clamp(failures - 1, 0, 16)));
@@ -162,8 +162,9 @@ public sealed class MobAdsNetwork : MonoBehaviour
     {
         StopCoroutine(_interstitialRetry);
         StopCoroutine(_rewardedRetry);
-        _interstitialRetry = _rewardedRetry = null;
-        _interstitialFailures = _rewardedFailures = 0;
+        StopCoroutine(_bannerRetry);
+        _interstitialRetry = _rewardedRetry = _bannerRetry = null;
+        _interstitialFailures = _rewardedFailures = _bannerFailures = 0;
     }
 
     private void HandleInitializeComplete(InitializationStatus status)
@@ -224,13 +225,20 @@ public sealed class MobAdsNetwork : MonoBehaviour
 
     private void HandleAdLoaded(object? sender, EventArgs e)
     {
+        _bannerFailures = 0;
         if (customBanner == CustomBanner.show) showBanner();
         else HideBanner();
         Debug.Log("HandleAdLoaded event received");
     }
 
-    private void HandleAdFailedToLoad(object? sender, AdErrorEventArgs e) =>
+    private void HandleAdFailedToLoad(object? sender, AdErrorEventArgs e)
+    {
         Debug.Log("HandleFailedToReceiveAd event received with message: " + e.Message);
+        // The banner tries again after the same growing pauses, while one is wanted.
+        if (customBanner != CustomBanner.show || !ReferenceEquals(sender, bannerView)) return;
+        StopCoroutine(_bannerRetry);
+        _bannerRetry = Retry(++_bannerFailures, () => { if (customBanner == CustomBanner.show) loadBanner(); });
+    }
 
     private void HandleAdOpened(object? sender, EventArgs e) => Debug.Log("HandleAdOpened event received");
     private void HandleAdClosed(object? sender, EventArgs e) => Debug.Log("HandleAdClosed event received");

@@ -54,6 +54,37 @@ public static partial class Make
         return holder;
     }
 
+    /// <summary>
+    /// A looping there-and-back of the object's position: from where it rests to rest + <paramref name="by"/>
+    /// at half the period and back (a van's bounce on the road, a hand's bob).
+    /// </summary>
+    public static Animator Bob(GameObject obj, string state, float period, Vector3 by, bool play = true)
+    {
+        var rest = obj.transform.localPosition;
+        return Loop(obj, new AnimationState(state, period, loop: true)
+            .Position(0, rest).Position(period * 0.5f, rest + by).Position(period, rest), play);
+    }
+
+    /// <summary>
+    /// A looping there-and-back of the object's scale: from its rest scale to rest × <paramref name="by"/>
+    /// (per axis) at half the period and back (a munch, a gentle pulse).
+    /// </summary>
+    public static Animator Pulse(GameObject obj, string state, float period, Vector3 by, bool play = true)
+    {
+        var rest = obj.transform.localScale;
+        return Loop(obj, new AnimationState(state, period, loop: true)
+            .Scale(0, rest).Scale(period * 0.5f, rest * by).Scale(period, rest), play);
+    }
+
+    private static Animator Loop(GameObject obj, AnimationState state, bool play)
+    {
+        var a = obj.AddComponent<Animator>();
+        a.AddState(state);
+        a.defaultState = state.name;
+        if (play) a.Play(state.name);
+        return a;
+    }
+
     /// <summary>A gentle looping wobble, for things that invite a tap.</summary>
     public static Animator Wobble(GameObject obj, float degrees = 7f, float period = 1.2f, bool on = true)
     {

@@ -51,6 +51,37 @@ public static partial class Make
         return c;
     }
 
+    /// <summary>
+    /// A box collider of the given size (in the object's own units), on or off; without an offset
+    /// it keeps the one fitted to the object's sprite (none on an empty object).
+    /// </summary>
+    public static BoxCollider2D Box(GameObject go, Vector2 size, Vector2? offset = null, bool enabled = false)
+    {
+        var c = go.GetComponent<BoxCollider2D>() ?? go.AddComponent<BoxCollider2D>();
+        c.size = size;
+        if (offset is { } o) c.offset = o;
+        c.enabled = enabled;
+        return c;
+    }
+
+    /// <summary>The smallest side of a touch target a small finger finds, in world units.</summary>
+    public const float MinTouch = 1.3f;
+
+    /// <summary>Grows an item's collider to at least <see cref="MinTouch"/> a side, so a thin thing (a straw) is easy to take.</summary>
+    public static void AtLeastTouchSize(GameObject go)
+    {
+        var c = go.GetComponent<BoxCollider2D>();
+        if (c != null) c.size = Vector2.Max(c.size, new Vector2(MinTouch, MinTouch));
+    }
+
+    /// <summary>An invisible drop area: an empty object with a box collider, off until a step opens it.</summary>
+    public static GameObject Zone(string name, Transform? parent, Vector3 position, Vector2 size, bool enabled = false)
+    {
+        var zone = Object(name, parent, position);
+        Box(zone, size, enabled: enabled);
+        return zone;
+    }
+
     /// <summary>A camera-space canvas that sorts with the sprites by its layer.</summary>
     public static Canvas Canvas(string name, string layer = SortingLayer.Mold, int order = 0, Transform? parent = null)
     {

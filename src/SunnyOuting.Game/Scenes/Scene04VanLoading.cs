@@ -33,14 +33,14 @@ public static class Scene04VanLoading
         var street = Make.Object("Street", null, new Vector3(0, -1.5f, 0));
         // The family waits inside, behind the door, until it opens.
         var family = Make.Object("Family", street.transform, HouseScript.FamilyAtDoor);
-        family.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        family.transform.localScale = HouseScript.FamilyAtDoorSize;
         family.SetActive(false);
         string[] people = { "mum", "girl", "boy", "dad" };
         for (int i = 0; i < people.Length; i++)
             Make.Sprite(people[i], people[i], new Vector3(-1.7f + i * 1.15f, i % 2 == 0 ? 0.15f : -0.15f, 0), family.transform, 1.9f, order: -45 + i % 2);
         house.chars = family;
 
-        var van = BuildVan("Van", street.transform, new Vector3(-14f, -0.25f, 0), loaded: true);
+        var van = BuildVan("Van", street.transform, HouseScript.VanWaiting, loaded: true);
         house.van = van;
         house.van_Door = van.transform.GetChild(4).gameObject;
 
@@ -67,16 +67,10 @@ public static class Scene04VanLoading
     public static GameObject BuildVan(string name, Transform? parent, Vector3 at, bool loaded)
     {
         var van = Make.Object(name, parent, at);
-        var zone = van.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(6.6f, 3.6f);
-        zone.enabled = false;
+        Make.Box(van, new Vector2(6.6f, 3.6f));
 
         var body = Make.Sprite("Body", "van_side", Vector3.Zero, van.transform, order: 0);
-        var bob = body.gameObject.AddComponent<Animator>();
-        bob.AddState(new AnimationState("Drive", 0.3f, loop: true)
-            .Position(0, Vector3.Zero).Position(0.15f, new Vector3(0, 0.07f, 0)).Position(0.3f, Vector3.Zero));
-        bob.defaultState = "Drive";
-        bob.Play("Drive");
+        Make.Bob(body.gameObject, "Drive", 0.3f, new Vector3(0, 0.07f, 0));
 
         var hinge = new Vector3(-1.15f, -0.15f, 0);
         // Child 1: the open doorway with a seat inside, and the door swung open on its hinge

@@ -20,8 +20,8 @@ public static class Scene09SnackStand
         ("sugar_bottle_green", "lime", "candy_cloud_green", new Color(0.45f, 0.9f, 0.55f)),
     };
 
-    /// <summary>Where the cart stands once it has arrived, and where it starts (off to the left).</summary>
-    public static readonly Vector3 CartPlace = new(-3.6f, -0.35f, 0), CartStart = new(-10f, 0, 0);
+    /// <summary>Where the cart stands once it has arrived, and where it starts (just off the left edge, so it shows as soon as it moves).</summary>
+    public static readonly Vector3 CartPlace = new(-3.6f, -0.35f, 0), CartStart = new(-7.6f, 0, 0);
     public static readonly Vector3 CandyMachinePlace = new(0.8f, -0.4f, 0);
     /// <summary>The candy cloud's scale before the crank turns: full (1) after 6 s of turning.</summary>
     public const float MixtureStart = 0.4f;
@@ -61,9 +61,13 @@ public static class Scene09SnackStand
 
     private static void Backdrop(Transform t)
     {
-        Make.Sprite("Lawn", "lawn", Vector3.Zero, t, order: -100);
-        Make.Sprite("Tree", "tree", new Vector3(7.2f, 3.0f, 0), t, 2.8f, order: -90);
-        Make.Sprite("Tree2", "pine_tree", new Vector3(-7.6f, 3.4f, 0), t, 2.2f, order: -90);
+        // Sky behind, the lawn from the horizon down (as at the coffee stand), the trees on the horizon.
+        Make.Sprite("Sky", "sky", Vector3.Zero, t, order: -120);
+        Make.Sprite("Lawn", "lawn", new Vector3(0, -4.2f, 0), t, order: -100);
+        Make.Sprite("Cloud", "cloud", new Vector3(0.2f, 4.0f, 0), t, 2.4f, order: -110);
+        Make.Sprite("Cloud2", "cloud", new Vector3(5.0f, 4.3f, 0), t, 1.8f, order: -110);
+        Make.Sprite("Tree", "tree", new Vector3(7.2f, 2.2f, 0), t, 2.8f, order: -90);
+        Make.Sprite("Tree2", "pine_tree", new Vector3(-7.6f, 2.0f, 0), t, 2.2f, order: -90);
         Make.Sprite("Counter", "stall_counter", new Vector3(5.0f, -3.9f, 0), t, 8.6f, order: -20);
     }
 
@@ -77,10 +81,7 @@ public static class Scene09SnackStand
         var place = Make.Object("CartPlace", t, CartPlace);
         var cart = Make.Object("Machine", place.transform, CartStart);
         var look = Make.Sprite("CartLook", "popcorn_cart", Vector3.Zero, cart.transform, order: 10).gameObject;
-        var bounce = look.AddComponent<Animator>();
-        bounce.AddState(new AnimationState("Drive", 0.4f, loop: true)
-            .Position(0, Vector3.Zero).Position(0.2f, new Vector3(0, 0.08f, 0)).Position(0.4f, Vector3.Zero));
-        bounce.defaultState = "Drive";
+        Make.Bob(look, "Drive", 0.4f, new Vector3(0, 0.08f, 0), play: false);
         var light = Make.Sprite("Light", "bottle_label", new Vector3(0, 0.94f, 0), cart.transform, order: 11);
         Make.FitSize(light.transform, light.sprite!, 2.7f, 2.3f);
         light.color = new Color(1f, 0.93f, 0.55f, 0.35f);
@@ -88,17 +89,12 @@ public static class Scene09SnackStand
         var dust = Make.Object("Dust", cart.transform, new Vector3(-2.6f, -3.6f, 0));
         Make.Sprite("Puff", "cloud_puff", Vector3.Zero, dust.transform, 1.6f, order: 9).color = new Color(0.9f, 0.85f, 0.75f, 0.8f);
         Make.Sprite("Puff2", "cloud_puff", new Vector3(-1.1f, 0.3f, 0), dust.transform, 1.1f, order: 9).color = new Color(0.9f, 0.85f, 0.75f, 0.6f);
-        var cartCollider = cart.AddComponent<BoxCollider2D>();
-        cartCollider.size = new Vector2(4.2f, 7.9f);
-        cartCollider.enabled = false;
+        Make.Box(cart, new Vector2(4.2f, 7.9f));
 
         var kettleSpot = Make.Object("KettleSpot", cart.transform, new Vector3(-0.5f, 1.45f, 0));
         var kernels = Make.Sprite("KettleKernels", "kernel_heap", new Vector3(0, -0.4f, 0), kettleSpot.transform, order: 5).gameObject;
         Make.Sprite("Kettle", "popcorn_kettle", new Vector3(0, -0.35f, 0), kettleSpot.transform, order: 6);
-        var kettleDrop = Make.Object("KettleDrop", kettleSpot.transform);
-        var kd = kettleDrop.AddComponent<BoxCollider2D>();
-        kd.size = new Vector2(2.6f, 2.4f);
-        kd.enabled = false;
+        var kettleDrop = Make.Zone("KettleDrop", kettleSpot.transform, Vector3.Zero, new Vector2(2.6f, 2.4f));
 
         var pileSpot = Make.Object("PileSpot", cart.transform, new Vector3(0, 0.55f, 0));
         var pile = Make.Sprite("Popcorn", "popcorn_pile", new Vector3(0, -1.4f, 0), pileSpot.transform, order: 4).gameObject;
@@ -109,16 +105,13 @@ public static class Scene09SnackStand
             .Scale(0, Vector3.One).Scale(0.15f, new Vector3(1.06f, 0.94f, 1)).Scale(0.3f, Vector3.One));
         hop.defaultState = "Pop";
         popping.SetActive(false);
-        var glass = Make.Object("Glass", cart.transform, new Vector3(0, 0.94f, 0));
-        var gc = glass.AddComponent<BoxCollider2D>();
-        gc.size = new Vector2(2.9f, 2.5f);
-        gc.enabled = false;
+        var glass = Make.Zone("Glass", cart.transform, new Vector3(0, 0.94f, 0), new Vector2(2.9f, 2.5f));
 
         var button = Make.Item("Button", "big_button", cart.transform, new Vector3(0.85f, -1.4f, 0), 0f, pad: 0.25f, order: 12);
 
         // The boy comes when the cart is tapped; he wants, then eats.
         var boy = Child("Boy", "kid_boy", "kid_boy_eat", "popcorn", t, new Vector3(-1.34f, -0.39f, 0), new Vector3(1.55f, 2.55f, 0));
-        var boyMouth = Zone("BoyMouth", t, new Vector2(-1.5f, 0.9f), new Vector2(2.6f, 2.8f));
+        var boyMouth = Make.Zone("BoyMouth", t, new Vector3(-1.5f, 0.9f, 0), new Vector2(2.6f, 2.8f));
 
         var box = Make.Item("PopCornBox", "kernel_box", t, new Vector3(2.3f, -1.95f, 0), 0f, pad: 0.1f, order: 30);
         var stream = Make.Sprite("Stream", "kernel_stream", new Vector3(0, 0.8f, 0), box.transform, order: 29).gameObject;
@@ -173,7 +166,7 @@ public static class Scene09SnackStand
         sugar.transform.localScale = new Vector3(0.28f, 0.28f, 1f);
         sugar.SetActive(false);
         Make.Sprite("BowlFront", "candy_bowl_front", new Vector3(0, 0.8f, 0), machine.transform, order: 8);
-        var bowl = Zone("Bowl", machine.transform, new Vector2(0, 1.4f), new Vector2(4.4f, 2.6f));
+        var bowl = Make.Zone("Bowl", machine.transform, new Vector3(0, 1.4f, 0), new Vector2(4.4f, 2.6f));
 
         var spray = Make.Object("CottonSpray", machine.transform, new Vector3(0, 1.6f, 0));
         var fluff = spray.AddComponent<ParticleSystem>();
@@ -185,26 +178,19 @@ public static class Scene09SnackStand
 
         // The crank turns about its hub on the machine's right side; its hint circles it.
         var crank = Make.Sprite("Handle", "candy_crank", new Vector3(1.5f, -0.65f, 0), machine.transform, order: 12).gameObject;
-        var cc = crank.AddComponent<BoxCollider2D>();
-        cc.size = new Vector2(3.8f, 3.8f);
-        cc.offset = Vector2.Zero;
-        cc.enabled = false;
+        Make.Box(crank, new Vector2(3.8f, 3.8f), Vector2.Zero);
         var hint = Make.Sprite("TurnHint", "turn_arrow", new Vector3(1.5f, -0.65f, 0), machine.transform, 2.6f, order: 13).gameObject;
         hint.SetActive(false);
         var lever = Make.Sprite("Hable", "candy_lever", new Vector3(-1.1f, -1.05f, 0), machine.transform, order: 12).gameObject;
-        var lc = lever.AddComponent<BoxCollider2D>();
-        lc.size = new Vector2(2.2f, 1.4f);
-        lc.offset = new Vector2(0.8f, 0);
+        Make.Box(lever, new Vector2(2.2f, 1.4f), new Vector2(0.8f, 0), enabled: true);
         var flap = Make.Sprite("LeftFlap", "candy_flap", new Vector3(-1.15f, -2.05f, 0), machine.transform, order: 12).gameObject;
-        var fc = flap.AddComponent<BoxCollider2D>();
-        fc.size = new Vector2(1.9f, 1.3f);
-        fc.offset = new Vector2(0.7f, 0);
+        Make.Box(flap, new Vector2(1.9f, 1.3f), new Vector2(0.7f, 0), enabled: true);
 
         var girl = Child("Girl", "kid_girl", "kid_girl_eat", "candy_cloud_pink", t, new Vector3(-5.49f, -0.49f, 0), new Vector3(1.55f, 2.55f, 0));
         var wantCandy = girl.transform.GetChild(0).GetChild(0).gameObject;
-        var girlMouth = Zone("GirlMouth", t, new Vector2(-5.1f, 0.9f), new Vector2(2.6f, 2.8f));
+        var girlMouth = Make.Zone("GirlMouth", t, new Vector3(-5.1f, 0.9f, 0), new Vector2(2.6f, 2.8f));
 
-        var bottle = Make.Item("CottonBottle", Flavours[0].bottle, t, new Vector3(6.4f, -1.7f, 0), 0f, pad: 0.15f, order: 30);
+        var bottle = Make.Item("CottonBottle", Flavours[0].bottle, t, new Vector3(5.3f, -1.7f, 0), 0f, pad: 0.15f, order: 30);
         Make.Sprite("Label", Flavours[0].label, new Vector3(0, -0.25f, 0), bottle.transform, 0.6f, order: 31);
         var pour = Make.Object("Pour", bottle.transform, new Vector3(0, 1.05f, 0));
         var grains = pour.AddComponent<ParticleSystem>();
@@ -260,7 +246,12 @@ public static class Scene09SnackStand
         for (int i = 0; i < row.childCount; i++)
         {
             int id = i;
-            row.GetChild(i).GetComponent<Button>()!.onClick.AddListener(() => select.BottleSelect(id));
+            row.GetChild(i).GetComponent<Button>()!.onClick.AddListener(() =>
+            {
+                select.BottleSelect(id);
+                // The panel is gone: the hand moves from the flavour to the sugar bottle it coloured.
+                ItemComponent.PointAt(bottle);
+            });
         }
         return (bottle, crank, stick);
     }
@@ -306,23 +297,10 @@ public static class Scene09SnackStand
         }
         bubble.SetActive(false);
         var eat = Make.Sprite("Eating", eating, Vector3.Zero, kid.transform, order: 20).gameObject;
-        var munch = eat.AddComponent<Animator>();
-        munch.AddState(new AnimationState("Munch", 0.5f, loop: true)
-            .Scale(0, Vector3.One).Scale(0.25f, new Vector3(1.03f, 0.97f, 1)).Scale(0.5f, Vector3.One));
-        munch.defaultState = "Munch";
+        Make.Pulse(eat, "Munch", 0.5f, new Vector3(1.03f, 0.97f, 1), play: false);
         eat.SetActive(false);
         if (name == "Boy") kid.SetActive(false);
         return kid;
-    }
-
-    /// <summary>An invisible drop area.</summary>
-    private static GameObject Zone(string name, Transform parent, Vector2 at, Vector2 size)
-    {
-        var z = Make.Object(name, parent, new Vector3(at, 0));
-        var c = z.AddComponent<BoxCollider2D>();
-        c.size = size;
-        c.enabled = false;
-        return z;
     }
 
     private static ParticleLook Fluff(Color c)

@@ -18,8 +18,6 @@ public static class Scene10FoodStall
     private const float CounterTop = -0.6f;
     /// <summary>Where the tea's surface lies on a cup: on its rim, so the tea is seen inside the cup.</summary>
     private static readonly Vector2 TeaSurface = new(0, 0.26f);
-    /// <summary>The smallest side of a leftover's touch target (a straw is thin), in world units.</summary>
-    public const float MinTarget = 1.3f;
 
     public static void Build(World world)
     {
@@ -141,10 +139,7 @@ public static class Scene10FoodStall
             Make.Wobble(tea, degrees: 4f, period: 2f, on: false);
             cups.Add(cup);
         }
-        var zone = Make.Object("CupsZone", s, new Vector3(-0.6f, 0.7f, 0));
-        var box = zone.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(8.6f, 2.8f);
-        box.enabled = false;
+        var zone = Make.Zone("CupsZone", s, new Vector3(-0.6f, 0.7f, 0), new Vector2(8.6f, 2.8f));
         var sugar = Place(s, "SugarBowl", "sugar_bowl", new(7.7f, 0.05f), order: 4, pad: 0.15f);
 
         var pot = Tool(s, "Chanak", "Chanak", "teapot", new(-7.0f, -2.4f), order: 20);
@@ -228,8 +223,7 @@ public static class Scene10FoodStall
         foreach (var (sprite, at) in spots)
         {
             var piece = Tool(s, "Dustbin", "Dustbin", sprite, at, order: 20, pad: 0.2f);
-            var c = piece.GetComponent<BoxCollider2D>()!;
-            c.size = Vector2.Max(c.size, new Vector2(MinTarget, MinTarget));
+            Make.AtLeastTouchSize(piece.gameObject);
             (piece.col_Obj, piece.target) = (bin, sign);
             pieces.Add(piece);
         }
@@ -243,20 +237,14 @@ public static class Scene10FoodStall
     /// <summary>An item at its natural size with its collider (closed until its step) and its component.</summary>
     private static ToolDrag Tool(Transform screen, string name, string objName, string sprite, Vector2 at, int order = 20, float pad = 0.2f)
     {
-        var go = Make.Sprite(name, sprite, new Vector3(at, 0), screen, order: order).gameObject;
-        Make.Collider(go, false, pad);
-        var t = go.AddComponent<ToolDrag>();
+        var t = Place(screen, name, sprite, at, order, pad).AddComponent<ToolDrag>();
         t.obj_Name = objName;
         return t;
     }
 
     /// <summary>A target: a picture whose collider a pick-up opens.</summary>
-    private static GameObject Place(Transform screen, string name, string sprite, Vector2 at, int order = 4, float pad = 0.3f)
-    {
-        var go = Make.Sprite(name, sprite, new Vector3(at, 0), screen, order: order).gameObject;
-        Make.Collider(go, false, pad);
-        return go;
-    }
+    private static GameObject Place(Transform screen, string name, string sprite, Vector2 at, int order = 4, float pad = 0.3f) =>
+        Make.Item(name, sprite, screen, new Vector3(at, 0), 0f, colliderOn: false, pad: pad, order: order);
 
     /// <summary>A faint picture marking where a thing goes.</summary>
     private static GameObject Mark(Transform screen, string name, string sprite, Vector2 at)

@@ -177,10 +177,7 @@ public static class Scene11Grill
         pour.transform.localScale = new Vector3(0.6f, 0.35f, 1f);
         pour.gameObject.SetActive(false);
 
-        var spot = Make.Object("SauceSpot" + skewer, t, Places[skewer]);
-        var zone = spot.AddComponent<BoxCollider2D>();
-        zone.size = new Vector2(3.6f, 1.8f);
-        zone.enabled = false;
+        var spot = Make.Zone("SauceSpot" + skewer, t, Places[skewer], new Vector2(3.6f, 1.8f));
 
         var item = bottle.AddComponent<ToolDrag>();
         item.obj_Name = "Katchup";

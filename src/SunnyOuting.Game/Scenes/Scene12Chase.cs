@@ -95,9 +95,10 @@ public static class Scene12Chase
         var p = picnic.transform;
         Make.Sprite("PicnicLawn", "lawn", Vector3.Zero, p, order: -100);
         Make.Sprite("PicnicTree", "tree", new Vector3(-6.6f, 2.8f, 0), p, 3.0f, order: -90);
-        Make.Sprite("Parasol", "parasol", new Vector3(5.6f, 0.6f, 0), p, 3.0f, order: -80);
+        // The parasol and the basket stand clear of the poppers that frame the meal.
+        Make.Sprite("Parasol", "parasol", new Vector3(6.9f, 1.6f, 0), p, 3.0f, order: -80);
         Make.Sprite("Blanket", "blanket", new Vector3(0, -1.6f, 0), p, 8.0f, order: -70);
-        Make.Sprite("PicnicBasket", "basket", new Vector3(-3.0f, -0.6f, 0), p, 2.0f, order: -60);
+        Make.Sprite("PicnicBasket", "basket", new Vector3(-3.0f, -1.5f, 0), p, 2.0f, order: -60);
         Make.Sprite("PicnicMum", "mum", new Vector3(-5.6f, -1.6f, 0), p, 2.4f, order: -50);
         Make.Sprite("PicnicGirl", "girl", new Vector3(-4.2f, -3.3f, 0), p, 2.0f, order: -50);
         Make.Sprite("PicnicDad", "dad", new Vector3(4.9f, -2.3f, 0), p, 2.4f, order: -50);
@@ -173,10 +174,7 @@ public static class Scene12Chase
         anim.enabled = false;
         fig.transform.localScale = hidden;
 
-        var hit = Make.Object("Hit", fig.transform);
-        var c = hit.AddComponent<BoxCollider2D>();
-        c.size = new Vector2(1.8f, 1.8f);
-        c.enabled = false;
+        var hit = Make.Zone("Hit", fig.transform, Vector3.Zero, new Vector2(1.8f, 1.8f));
         Make.Sprite("Face", face, Vector3.Zero, fig.transform, 1.8f, order);
         return hit;
     }

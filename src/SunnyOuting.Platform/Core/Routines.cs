@@ -52,7 +52,13 @@ public sealed class RoutineScheduler
 
     internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine { owner = owner, routine = routine };
+        return Begin(new Coroutine { owner = owner, routine = routine });
+    }
+
+    /// <summary>Runs a routine's first step now and lists it while it runs on; an inactive owner starts nothing.</summary>
+    private Coroutine Begin(Coroutine co)
+    {
+        var owner = co.owner!;
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
         {
             co.done = true;
@@ -62,7 +68,7 @@ public sealed class RoutineScheduler
         _now = Engine.World.Time.time;
         _nowReal = Engine.World.Time.unscaledTime;
         Advance(co);
-        if (!co.done) { _running.Add(co); co.listed = true; }
+        if (!co.done && !co.listed) { _running.Add(co); co.listed = true; }
         return co;
     }
 
@@ -85,17 +91,7 @@ public sealed class RoutineScheduler
         co.minFrame = 0;
         co.generation++;
         co.done = false;
-        if (!owner.gameObject.activeInHierarchy || owner.destroyed)
-        {
-            co.done = true;
-            Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
-            return co;
-        }
-        _now = Engine.World.Time.time;
-        _nowReal = Engine.World.Time.unscaledTime;
-        Advance(co);
-        if (!co.done && !co.listed) { _running.Add(co); co.listed = true; }
-        return co;
+        return Begin(co);
     }
 
     /// <summary>Stops a routine and any routine it started by yielding an enumerator.</summary>

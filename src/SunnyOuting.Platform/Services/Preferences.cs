@@ -192,12 +192,20 @@ public sealed class PreferenceSet
     public void SetInt(string key, int value) => Values[key] = value;
     public void DeleteKey(string key) => Values.Remove(key);
 
+    private string? _lastSaveProblem;
+
     public void Save()
     {
-        try { _store.Save(Values); }
+        try
+        {
+            _store.Save(Values);
+            _lastSaveProblem = null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning("preferences could not be saved: " + e.Message);
+            // Said once while the same problem lasts, not at every save.
+            if (e.Message != _lastSaveProblem) _log.Warning("preferences could not be saved: " + e.Message);
+            _lastSaveProblem = e.Message;
         }
     }
 }

@@ -5,6 +5,14 @@ namespace SunnyOuting.Tests.Cooking;
 /// <summary>Small pieces for the cooking item tests: items with their component, targets, children.</summary>
 internal static class CookingKit
 {
+    /// <summary>A one-scene host built by <paramref name="build"/>, one frame run so every component has started.</summary>
+    public static TestHost Scene(Action build, ulong seed = 1)
+    {
+        var h = TestHost.WithScene(_ => build(), seed);
+        h.Frame();
+        return h;
+    }
+
     /// <summary>An item at scale 1 with its collider and a <see cref="ToolDrag"/>; a plain item unless told otherwise.</summary>
     public static ToolDrag Tool(string name, Vector3 at, string? objName = null, bool on = true, string sprite = "ball")
     {

@@ -40,13 +40,7 @@ public sealed class GrillDriver
         }
     }
 
-    public void CarryFrom(Vector2 from, GameObject target)
-    {
-        var to = TripDriver.At(target);
-        H.Press(from);
-        H.DragAlong(new[] { (from + to) / 2 + new Vector2(0, 1f), to }, 10);
-        H.Release();
-    }
+    public void CarryFrom(Vector2 from, GameObject target) => D.Carry(from, target, 20, lift: 1f);
 
     public static float Alpha(GameObject? go) => SceneObjects.Alpha(go);
 
@@ -94,7 +88,7 @@ public sealed class GrillDriver
             var who = Item(food).target!;
             Assert.True(who.transform.GetChild(0).gameObject.activeSelf, "the customer shows the wish");
             var to = TripDriver.At(who);
-            H.DragAlong(new[] { (TripDriver.At(food) + to) / 2 + new Vector2(0, 1f), to }, 10);
+            H.ArcTo(TripDriver.At(food), to, 10, lift: 1f);
             H.Release();
             H.Wait(1f);
             Assert.True(who.transform.GetChild(1).gameObject.activeSelf, "the customer eats");

@@ -59,8 +59,7 @@ internal sealed class HandFollower
         }
         var to = _d.Hand ?? at;
         Carries++;
-        var mid = (at + to) / 2 + new Vector2(0, 1f);
-        H.DragAlong(new[] { mid, to }, 10);
+        H.ArcTo(at, to, 10, lift: 1f);
         H.Frame(2);
         H.Release();
         H.Frame(2);

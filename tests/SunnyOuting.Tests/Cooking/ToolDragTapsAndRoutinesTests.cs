@@ -5,13 +5,6 @@ namespace SunnyOuting.Tests.Cooking;
 
 public sealed class ToolDragTapsAndRoutinesTests
 {
-    private static TestHost Scene(Action build, ulong seed = 1)
-    {
-        var h = TestHost.WithScene(_ => build(), seed);
-        h.Frame();
-        return h;
-    }
-
     /// <summary>Three customers (wish child 0, eating pose child 1) and three foods in a chain.</summary>
     private static (TestHost h, List<ToolDrag> foods, List<GameObject> people, GameObject next) Customers(int targetCounter, ulong seed = 1)
     {

@@ -5,13 +5,6 @@ namespace SunnyOuting.Tests.Cooking;
 
 public sealed class ToolDragTests
 {
-    private static TestHost Scene(Action build, ulong seed = 1)
-    {
-        var h = TestHost.WithScene(_ => build(), seed);
-        h.Frame();
-        return h;
-    }
-
     [Theory]
     [InlineData("Item")]
     [InlineData("Katchup")]

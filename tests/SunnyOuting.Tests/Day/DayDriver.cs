@@ -28,16 +28,18 @@ public sealed class DayDriver
     private readonly List<Vector2?> _settingsAt = new();
     private int _framesInScene;
 
-    public DayDriver(int meal, ulong seed = 1, bool record = false)
+    public DayDriver(int meal, ulong seed = 1, bool record = false, bool online = true)
     {
         Meal = meal;
         PointerRecorder? recorder = null;
-        D = new TripDriver(meal, SceneTable.Menu, seed, beforeBoot: h =>
+        // A first start: the meal is the one the selection offers first until the child chooses.
+        D = new TripDriver(1, SceneTable.Menu, seed, beforeBoot: h =>
         {
+            h.Online = online;
             if (record) recorder = new PointerRecorder(h);
-            h.World.SceneLeaving += (_, to) =>
+            WatchScenes(h, Entered);
+            h.World.SceneLeaving += (_, _) =>
             {
-                Entered.Add(to);
                 _settingsAt.Add(null);
                 _framesInScene = 0;
             };
@@ -46,6 +48,9 @@ public sealed class DayDriver
         Recorder = recorder;
         Assert.Equal(new[] { SceneTable.Menu }, Entered);
     }
+
+    /// <summary>Adds every scene the host enters to <paramref name="entered"/>.</summary>
+    public static void WatchScenes(TestHost h, List<int> entered) => h.World.SceneLeaving += (_, to) => entered.Add(to);
 
     private void Watch()
     {

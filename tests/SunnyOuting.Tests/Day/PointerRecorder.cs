@@ -13,6 +13,8 @@ public sealed class PointerRecorder
 {
     private readonly TestHost _h;
     private readonly List<(Vector2 at, bool held, int scene)> _frames = new();
+    /// <summary>Where the pointer is each frame as the script player sees it: its screen point converted back.</summary>
+    private readonly List<Vector2> _seen = new();
 
     public PointerRecorder(TestHost h)
     {
@@ -22,13 +24,27 @@ public sealed class PointerRecorder
 
     public int Frames => _frames.Count;
 
+    /// <summary>The first frame at which a replay (<paramref name="other"/>) differs from this recording; null when it agrees.</summary>
+    public string? FirstDifference(PointerRecorder other)
+    {
+        for (int k = 0; k < Math.Min(Frames, other.Frames); k++)
+        {
+            var (a, b) = (_frames[k], other._frames[k]);
+            if (a.held != b.held || a.scene != b.scene || Vector2.Distance(a.at, b.at) > 1e-3f) return $"frame {k}: {a} against {b}";
+        }
+        // The player runs one frame past the script's last screenshot.
+        return other.Frames - Frames is 0 or 1 ? null : $"{Frames} frames against {other.Frames}";
+    }
+
     private void Record()
     {
         var w = _h.World.ScreenToWorld(_h.Pointer.ScreenPosition);
-        _frames.Add((new Vector2(w.X, w.Y), _h.Pointer.Held, _h.World.ActiveSceneIndex));
+        var seen = new Vector2(w.X, w.Y);
+        _seen.Add(seen);
+        _frames.Add((_h.PointerWorld ?? seen, _h.Pointer.Held, _h.World.ActiveSceneIndex));
     }
 
-    private static string N(float v) => v.ToString("0.####", CultureInfo.InvariantCulture);
+    private static string N(float v) => v.ToString(CultureInfo.InvariantCulture);
     private static string P(Vector2 p) => N(p.X) + " " + N(p.Y);
 
     /// <summary>The script, its screenshots written as <paramref name="shotFolder"/>/NNN-scene.png.</summary>
@@ -57,9 +73,9 @@ public sealed class PointerRecorder
                 k++;
                 continue;
             }
-            if (held && Vector2.Distance(at, pointer) > 1e-4f)
+            if (held && at != pointer)
             {
-                int n = StraightRun(k, pointer, shots);
+                int n = StraightRun(k, _seen[k - 1], shots);
                 var to = _frames[k + n - 1].at;
                 sb.Append("drag ").Append(P(to)).Append(' ').Append(n).Append('\n');
                 pointer = to;
@@ -69,7 +85,7 @@ public sealed class PointerRecorder
             // Still frames: the finger held where it is, or up; one line for the whole stretch.
             int still = 1;
             while (k + still < _frames.Count && !shots.Contains(k + still) && _frames[k + still].held == held
-                   && (!held || Vector2.Distance(_frames[k + still].at, pointer) <= 1e-4f) && still < 36000)
+                   && (!held || _frames[k + still].at == pointer) && still < 36000)
                 still++;
             sb.Append(held ? "hold " : "wait ").Append(N(still / 60f)).Append('\n');
             k += still;
@@ -78,7 +94,10 @@ public sealed class PointerRecorder
         return sb.ToString();
     }
 
-    /// <summary>How many frames from <paramref name="k"/> on move the held pointer along one straight, even drag.</summary>
+    /// <summary>
+    /// How many frames from <paramref name="k"/> on move the held pointer along one even drag, to the
+    /// last bit as the script player moves it (from where it sees the pointer, in equal steps).
+    /// </summary>
     private int StraightRun(int k, Vector2 from, HashSet<int> shots)
     {
         int best = 1;
@@ -88,7 +107,7 @@ public sealed class PointerRecorder
             var to = _frames[k + n - 1].at;
             bool straight = true;
             for (int j = 1; j < n && straight; j++)
-                straight = Vector2.Distance(_frames[k + j - 1].at, Vector2.Lerp(from, to, j / (float)n)) <= 2e-3f;
+                straight = _frames[k + j - 1].at == Vector2.Lerp(from, to, j / (float)n);
             if (!straight) break;
             best = n;
         }

@@ -61,8 +61,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(prefs.HasKey("PRIVACY"));
         prefs.SetInt("PRIVACY", 1);
         prefs.Save();
+        prefs.Save();
         Assert.Equal("not json", File.ReadAllText(File_));
-        Assert.Contains(log.Entries, e => e.Message.StartsWith("preferences could not be saved"));
+        Assert.Single(log.Entries, e => e.Message.StartsWith("preferences could not be saved"));
         Assert.Contains("could not be put aside", log.Entries[0].Message);
     }
 

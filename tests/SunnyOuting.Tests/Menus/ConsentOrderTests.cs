@@ -83,6 +83,29 @@ public sealed class ConsentOrderTests
         Assert.Equal(1, MobileAds.Requests.Count(r => r.Format == AdFormat.Rewarded));
     }
 
+    [Fact]
+    public void Without_fill_a_wanted_banner_tries_again_after_growing_pauses()
+    {
+        var h = MenuRig.Start(MenuRig.Answered(), AdFillMode.NeverFill, SceneTable.AdsLab);
+        h.TapButton("LabInitialize");
+        MenuRig.Ads.showBanner();
+        int Banners() => MobileAds.Requests.Count(r => r.Format == AdFormat.Banner);
+        h.Wait(MenuRig.FastInit + MenuRig.FastLoad + 0.05f);
+        int first = Banners();
+        Assert.True(first >= 1);
+        h.Wait(0.9f);
+        Assert.Equal(first, Banners());
+        h.Wait(0.2f);
+        Assert.Equal(first + 1, Banners()); // 1 s after the first failure
+        h.Wait(MenuRig.FastLoad + 1.8f);
+        Assert.Equal(first + 1, Banners());
+        h.Wait(0.3f);
+        Assert.Equal(first + 2, Banners()); // 2 s after the second
+        MenuRig.Ads.HideBanner();
+        h.Wait(10f);
+        Assert.Equal(first + 2, Banners()); // a hidden banner is not asked for again
+    }
+
     [Theory]
     [InlineData(1, 1f)]
     [InlineData(2, 2f)]

@@ -92,6 +92,7 @@ public static class SnackSteps
         d.TapButton("Flavour" + flavour);
         Assert.False(h.Find("FlavourPanel").activeSelf);
         Assert.True(TripDriver.ColliderOn(bottle));
+        d.AssertHandAt(new Vector2(bottle.transform.position.X, bottle.transform.position.Y), 0.3f);
         Assert.Equal(GameAssets.Sprite(bottleLook), bottle.GetComponent<SpriteRenderer>()!.sprite);
         Assert.Equal(GameAssets.Sprite(label), bottle.transform.GetChild(0).GetComponent<SpriteRenderer>()!.sprite);
         Assert.Contains(fluffColour, bottle.transform.GetChild(1).GetComponent<ParticleSystem>()!.look.colors);

@@ -33,13 +33,14 @@ public sealed class TripDriver
     public static bool ColliderOn(GameObject? go) => go != null && go.GetComponent<BoxCollider2D>() is { enabled: true };
 
     /// <summary>Presses an item and drags it in a curve onto the target, then lifts the finger.</summary>
-    public void Carry(GameObject item, GameObject target, int frames = 24)
+    public void Carry(GameObject item, GameObject target, int frames = 24) => Carry(At(item), target, frames);
+
+    /// <summary>Presses at a point and drags what it takes in a curve onto the target, then lifts the finger.</summary>
+    public void Carry(Vector2 from, GameObject target, int frames = 24, float lift = 1.2f)
     {
-        var from = At(item);
         var to = At(target);
         H.Press(from);
-        var mid = (from + to) / 2 + new Vector2(0, 1.2f);
-        H.DragAlong(new[] { mid, to }, frames / 2);
+        H.ArcTo(from, to, frames / 2, lift);
         H.Release();
     }
 

@@ -43,9 +43,6 @@ public sealed class StationScreens : MonoBehaviour
         shown = index;
         for (int i = 0; i < screens.Count; i++) screens[i].SetActive(i == index);
         var first = index < firstItems.Count ? firstItems[index] : null;
-        if (first == null) return;
-        SceneObjects.EnableCollider(first);
-        var p = first.transform.position;
-        GameManager.Instance.IndicatorMove(new Vector2(p.X, p.Y), new Vector3(0, 0, 180), true);
+        ItemComponent.OpenNext(first);
     }
 }

@@ -104,7 +104,8 @@ public sealed class ParkArea : SnackStandItem
                 ShowChild(target, 0, false);
                 SceneObjects.EnableCollider(next_Obj);
                 StepJingle(At(col_Obj));
-                HandAt(next_Obj, new Vector2(0, 1f), Upright);
+                // Above the cup, pointing down at it, so the hand does not cover it.
+                HandAt(next_Obj, new Vector2(0, 1f), Down);
             });
         }
         gm.ButtonSound(4, 1, new Vector2(location.X, location.Y));
