@@ -233,20 +233,14 @@ public static class Scene10FoodStall
     /// <summary>An item at its natural size with its collider (closed until its step) and its component.</summary>
     private static ToolDrag Tool(Transform screen, string name, string objName, string sprite, Vector2 at, int order = 20, float pad = 0.2f)
     {
-        var go = Make.Sprite(name, sprite, new Vector3(at, 0), screen, order: order).gameObject;
-        Make.Collider(go, false, pad);
-        var t = go.AddComponent<ToolDrag>();
+        var t = Place(screen, name, sprite, at, order, pad).AddComponent<ToolDrag>();
         t.obj_Name = objName;
         return t;
     }
 
     /// <summary>A target: a picture whose collider a pick-up opens.</summary>
-    private static GameObject Place(Transform screen, string name, string sprite, Vector2 at, int order = 4, float pad = 0.3f)
-    {
-        var go = Make.Sprite(name, sprite, new Vector3(at, 0), screen, order: order).gameObject;
-        Make.Collider(go, false, pad);
-        return go;
-    }
+    private static GameObject Place(Transform screen, string name, string sprite, Vector2 at, int order = 4, float pad = 0.3f) =>
+        Make.Item(name, sprite, screen, new Vector3(at, 0), 0f, colliderOn: false, pad: pad, order: order);
 
     /// <summary>A faint picture marking where a thing goes.</summary>
     private static GameObject Mark(Transform screen, string name, string sprite, Vector2 at)
