@@ -6,6 +6,8 @@ namespace SunnyOuting.Game;
 /// <summary>Run-time steps the activities take on scene objects: colliders, animations, children by index.</summary>
 public static class SceneObjects
 {
+    private static readonly List<SpriteRenderer> RendererScratch = new(16);
+
     /// <summary>Switches an object's collider on (or off), if it has one.</summary>
     public static void EnableCollider(GameObject? obj, bool on = true)
     {
@@ -34,6 +36,15 @@ public static class SceneObjects
     {
         var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
         if (sr != null) sr.enabled = on;
+    }
+
+    /// <summary>Hides every sprite under an object, its own and its children's, inactive ones included.</summary>
+    public static void HideSprites(GameObject obj)
+    {
+        RendererScratch.Clear();
+        obj.GetComponentsInChildren(true, RendererScratch);
+        for (int i = 0; i < RendererScratch.Count; i++) RendererScratch[i].enabled = false;
+        RendererScratch.Clear();
     }
 
     /// <summary>Gives the object's sprite, or its UI image, another picture.</summary>

@@ -200,7 +200,8 @@ public static class Scene09SnackStand
         pour.AddComponent<SteadyBursts>().every = 0.08f;
         pour.SetActive(false);
 
-        var stick = Make.Item("Cotton", "candy_stick", t, new Vector3(4.8f, -2.0f, 0), 0f, pad: 0.45f, order: 30);
+        // The stick stands at the counter's end, clear of the sugar bottle (it is served before the last next button shows there).
+        var stick = Make.Item("Cotton", "candy_stick", t, new Vector3(6.5f, -2.0f, 0), 0f, pad: 0.45f, order: 30);
         var onStick = Make.Sprite("StickCandy", "candy_cloud_pink", new Vector3(0, 0.9f, 0), stick.transform, order: 31).gameObject;
         onStick.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
         onStick.SetActive(false);

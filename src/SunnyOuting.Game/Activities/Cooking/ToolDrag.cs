@@ -58,8 +58,6 @@ public sealed class ToolDrag : ItemComponent
     /// <summary>The frame in which some item already answered a press: one tap, one answer.</summary>
     private static int _answeredFrame = -1;
 
-    private static readonly List<SpriteRenderer> Renderers = new(16);
-
     [StaticReset]
     internal static void ResetStatics() => _answeredFrame = -1;
 
@@ -555,10 +553,7 @@ public sealed class ToolDrag : ItemComponent
         DragCollision(item, customer, false);
         yield return Move(item, customer.transform.position, 0.5f);
         yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 1), 0.3f).SetEase(Ease.Linear);
-        Renderers.Clear();
-        item.GetComponentsInChildren(true, Renderers);
-        foreach (var r in Renderers) r.enabled = false;
-        Renderers.Clear();
+        SceneObjects.HideSprites(item);
         var who = target ?? customer;
         SceneObjects.ShowSprite(who, false);
         SetChild(who, 0, false);
@@ -785,10 +780,9 @@ public sealed class ToolDrag : ItemComponent
     /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
     private GameObject? Child(GameObject? obj, int i)
     {
-        if (obj == null) return null;
-        if (i >= 0 && i < obj.transform.childCount) return obj.transform.GetChild(i).gameObject;
-        Missing($"child {i} of {obj.name}");
-        return null;
+        var child = SceneObjects.Child(obj, i);
+        if (child == null && obj != null) Missing($"child {i} of {obj.name}");
+        return child;
     }
 
     /// <summary>Switches child i of an object on or off; returns it (null when missing).</summary>
