@@ -55,4 +55,17 @@ public sealed class StallPlaythroughTests
         Assert.Contains(SceneTable.FoodStall, ParkMap.finished);
         Assert.True(GameObject.Find("Station" + SceneTable.FoodStall)!.transform.Find("Star")!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Stall_every_item_on_every_screen_is_big_enough_for_a_small_finger()
+    {
+        var d = new TripDriver(meal: 1, startScene: SceneTable.FoodStall);
+        var items = SunnyOuting.Platform.Engine.World.AllObjects.Where(o => o.GetComponent<ToolDrag>() != null).ToList();
+        Assert.True(items.Count >= 20, $"only {items.Count} items found");
+        foreach (var go in items)
+        {
+            var size = go.GetComponent<BoxCollider2D>()!.bounds.size;
+            Assert.True(size.X >= 1.2f && size.Y >= 1.2f, $"{go.name} at {go.transform.position} is only {size.X:0.00} × {size.Y:0.00}");
+        }
+    }
 }
