@@ -167,7 +167,7 @@ public sealed class Skewer : DragController
                 t.localScale = new Vector3(1.2f, 1.2f, 1f);
                 t.localPosition = new Vector3(-0.04f, 0, 0);
                 SceneObjects.EnableCollider(skewer[1]);
-                ItemComponent.StepJingle(Flat(place.transform.position));
+                ItemComponent.StepJingle(Mathf.V2(place.transform.position));
                 PointAt(skewer[1]);
             }));
     }
@@ -195,7 +195,7 @@ public sealed class Skewer : DragController
                 {
                     GameController.Counter = 0;
                     SceneObjects.EnableCollider(skewer_Col[0]);
-                    ItemComponent.StepJingle(Flat(place.transform.position));
+                    ItemComponent.StepJingle(Mathf.V2(place.transform.position));
                     PointAt(skewer_Col[0]);
                 }
                 else
@@ -296,8 +296,6 @@ public sealed class Skewer : DragController
     // ----- helpers -----
 
     private static void PointAt(GameObject? obj) => ItemComponent.PointAt(obj);
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     private static string Text(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");

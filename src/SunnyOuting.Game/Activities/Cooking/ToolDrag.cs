@@ -58,8 +58,6 @@ public sealed class ToolDrag : ItemComponent
     /// <summary>The frame in which some item already answered a press: one tap, one answer.</summary>
     private static int _answeredFrame = -1;
 
-    private static readonly List<SpriteRenderer> Renderers = new(16);
-
     [StaticReset]
     internal static void ResetStatics() => _answeredFrame = -1;
 
@@ -106,7 +104,7 @@ public sealed class ToolDrag : ItemComponent
         OnPress("Skewer_Col", Naming.Either, null, () =>
         {
             PickUp(col_Obj, Vector3.Zero, Vector2.One, pointAtTarget: false);
-            if (col_Obj != null) GameManager.Instance.IndicatorMove(XY(col_Obj.transform.position), Vector3.Zero, true);
+            if (col_Obj != null) GameManager.Instance.IndicatorMove(Mathf.V2(col_Obj.transform.position), Vector3.Zero, true);
         });
         OnPress("Spoon", Naming.Either, null, PickUpTool);
         OnPress("Knife", Naming.Either, null, PickUpTool);
@@ -168,7 +166,7 @@ public sealed class ToolDrag : ItemComponent
         else Missing("next button");
         SetChild(target, 3, true);
         FinaleJingle();
-        HideHandAt(next_Obj != null ? XY(next_Obj.transform.position) : Vector2.Zero, new Vector3(0, 0, 180));
+        HideHandAt(next_Obj != null ? Mathf.V2(next_Obj.transform.position) : Vector2.Zero, new Vector3(0, 0, 180));
     }
 
     /// <summary>A tap on an armed skewer turns it over; it can be turned only once.</summary>
@@ -347,7 +345,7 @@ public sealed class ToolDrag : ItemComponent
         {
             GameController.Counter++;
             SceneObjects.EnableCollider(next_Obj);
-            StepJingle(XY(food.transform.position));
+            StepJingle(Mathf.V2(food.transform.position));
             PointAt(next_Obj);
         }
         else
@@ -423,7 +421,7 @@ public sealed class ToolDrag : ItemComponent
             GameController.Counter = 0;
             SceneObjects.EnableCollider(next_Obj);
             SceneObjects.EnableCollider(target);
-            StepJingle(XY(place.transform.position));
+            StepJingle(Mathf.V2(place.transform.position));
             PointAt(next_Obj);
         }
         else
@@ -496,7 +494,7 @@ public sealed class ToolDrag : ItemComponent
         yield return LocalMove(item, previousPosition, 0.5f);
         SceneObjects.EnableCollider(next_Obj);
         selectedItem = null;
-        StepJingle(XY(into.transform.position));
+        StepJingle(Mathf.V2(into.transform.position));
         PointAt(next_Obj);
     }
 
@@ -510,7 +508,7 @@ public sealed class ToolDrag : ItemComponent
         else
         {
             GameController.Counter = 0;
-            StepJingle(XY(plate.transform.position));
+            StepJingle(Mathf.V2(plate.transform.position));
         }
         PointAt(next_Obj);
         SceneObjects.EnableCollider(next_Obj);
@@ -555,10 +553,7 @@ public sealed class ToolDrag : ItemComponent
         DragCollision(item, customer, false);
         yield return Move(item, customer.transform.position, 0.5f);
         yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 1), 0.3f).SetEase(Ease.Linear);
-        Renderers.Clear();
-        item.GetComponentsInChildren(true, Renderers);
-        foreach (var r in Renderers) r.enabled = false;
-        Renderers.Clear();
+        SceneObjects.HideSprites(item);
         var who = target ?? customer;
         SceneObjects.ShowSprite(who, false);
         SetChild(who, 0, false);
@@ -717,7 +712,7 @@ public sealed class ToolDrag : ItemComponent
         {
             GameController.Counter++;
             SceneObjects.EnableCollider(next_Obj);
-            if (who != null) StepJingle(XY(who.transform.position));
+            if (who != null) StepJingle(Mathf.V2(who.transform.position));
             if (next_Obj != null)
             {
                 var n = next_Obj.transform.position;
@@ -778,18 +773,16 @@ public sealed class ToolDrag : ItemComponent
     {
         if (i >= 0 && i < places.Count) return places[i];
         Missing(what + " " + i);
-        return XY(transform.localPosition);
+        return Mathf.V2(transform.localPosition);
     }
 
-    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
     private GameObject? Child(GameObject? obj, int i)
     {
-        if (obj == null) return null;
-        if (i >= 0 && i < obj.transform.childCount) return obj.transform.GetChild(i).gameObject;
-        Missing($"child {i} of {obj.name}");
-        return null;
+        var child = SceneObjects.Child(obj, i);
+        if (child == null && obj != null) Missing($"child {i} of {obj.name}");
+        return child;
     }
 
     /// <summary>Switches child i of an object on or off; returns it (null when missing).</summary>

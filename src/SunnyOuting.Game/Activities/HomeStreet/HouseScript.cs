@@ -88,15 +88,21 @@ public sealed class HouseScript : DragController
             HandAt(new Vector2(0.12f, -0.29f));
             return;
         }
-        var gm = GameManager.Instance;
         if (house_door == null) return;
+        DriveUp(house_door, PicnicVanStop, new Vector2(0.2f, -0.05f));
+    }
+
+    /// <summary>A van drives to its stop with the engine running; there it stops bouncing, its door opens to the finger and the hand shows it.</summary>
+    private void DriveUp(GameObject vehicle, Vector3 stop, Vector2 hand)
+    {
+        var gm = GameManager.Instance;
         gm.AudioSourceLoop(3, true);
-        house_door.transform.DOLocalMove(PicnicVanStop, 2f).SetEase(Ease.Linear).OnComplete(() =>
+        vehicle.transform.DOLocalMove(stop, 2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             gm.AudioSourceLoop(3, false);
             SceneObjects.EnableCollider(van_Door);
-            SceneObjects.SetAnimation(SceneObjects.Child(house_door, 0), false);
-            HandAt(new Vector2(0.2f, -0.05f));
+            SceneObjects.SetAnimation(SceneObjects.Child(vehicle, 0), false);
+            HandAt(hand);
         });
     }
 
@@ -134,14 +140,7 @@ public sealed class HouseScript : DragController
             chars.SetActive(false);
             ShowItems();
             if (van == null) return;
-            gm.AudioSourceLoop(3, true);
-            van.transform.DOLocalMove(VanAtDoor, 2f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                gm.AudioSourceLoop(3, false);
-                SceneObjects.EnableCollider(van_Door);
-                SceneObjects.SetAnimation(SceneObjects.Child(van, 0), false);
-                HandAt(new Vector2(-2.26f, -1.08f));
-            });
+            DriveUp(van, VanAtDoor, new Vector2(-2.26f, -1.08f));
         });
     }
 
