@@ -76,7 +76,7 @@ public class SceneFrameBench
             GrillSetup();
             return;
         }
-        if (Mode is "stand" or "stand-dragging")
+        if (Mode is "stand" or "stand-dragging" or "suncream")
         {
             StandSetup();
             return;
@@ -224,6 +224,26 @@ public class SceneFrameBench
         for (int i = 0; i < 330; i++) Frame();
         var w = _host.World;
         w.FindAnyByName("TruckScreen")!.SetActive(false);
+        if (Mode == "suncream")
+        {
+            w.FindAnyByName("SunCreamScreen")!.SetActive(true);
+            var arm = w.FindAnyByName("LeftArmCream")!;
+            arm.GetComponent<teraynaam4>()!.value = -1000f; // never finished
+            var bottle = w.FindAnyByName("Sunblock")!;
+            bottle.GetComponent<BoxCollider2D>()!.enabled = true;
+            for (int i = 0; i < 10; i++) Frame();
+            var b = bottle.GetComponent<BoxCollider2D>()!.bounds.center;
+            _pointer.MoveTo(ToScreen(new Vector2(b.X, b.Y)));
+            _pointer.Press();
+            for (int i = 0; i < 5; i++) _host.Step(1f / 60f);   // taken where it stands
+            if (!GameController.stop) throw new InvalidOperationException("the bench could not take the bottle");
+            var a = arm.transform.position;
+            _from = new Vector2(a.X - 1.2f, a.Y - 0.7f);
+            _to = new Vector2(a.X + 1.2f, a.Y + 0.7f);
+            for (int i = 0; i < 60; i++) Frame();
+            if (!GameController.stop) throw new InvalidOperationException("the bench lost the bottle");
+            return;
+        }
         w.FindAnyByName("StandScreen")!.SetActive(true);
         var cone = w.FindAnyByName("Cone")!;
         cone.GetComponent<BoxCollider2D>()!.enabled = true;
@@ -243,8 +263,8 @@ public class SceneFrameBench
     /// <summary>
     /// The rest of the day's scenes: the loading screen filling its bar (set back before it is full),
     /// the selection, the van loading and the picnic standing and with their first thing carried
-    /// about away from the van, the park, the sun cream rubbed onto the girl's first area and the
-    /// sand pit standing and with its brush rubbed over the mound (their areas never finishing).
+    /// about away from the van, the park, and the sand pit standing and with its brush rubbed over
+    /// the mound (which never finishes).
     /// </summary>
     private bool DayModes()
     {
@@ -283,19 +303,6 @@ public class SceneFrameBench
                 _pointer.Press();
                 for (int i = 0; i < 30; i++) Step();
                 if (house.selectedItem == null) throw new InvalidOperationException("the bench could not take the first thing");
-                return true;
-            }
-            case "suncream":
-            {
-                // The truck tapped open, the bottle carried onto the girl's first area and rubbed up and down it.
-                _host.Boot(SceneTable.CoffeeStand);
-                for (int i = 0; i < 330; i++) Step();
-                Tap(w.FindAnyByName("Truck")!);
-                for (int i = 0; i < 60; i++) Step();
-                var area = SunCreamAreas.Areas[0];
-                var child = new Vector2(Scene08CoffeeStand.ChildAt.X, Scene08CoffeeStand.ChildAt.Y);
-                NeverFinish();
-                Rub(w.FindAnyByName("Sunblock")!, child + area.min + area.size * 0.2f, child + area.max - area.size * 0.2f);
                 return true;
             }
             case "sandpit" or "sandpit brushing":

@@ -64,6 +64,16 @@ public static partial class Make
         return c;
     }
 
+    /// <summary>The smallest side of a touch target a small finger finds, in world units.</summary>
+    public const float MinTouch = 1.3f;
+
+    /// <summary>Grows an item's collider to at least <see cref="MinTouch"/> a side, so a thin thing (a straw) is easy to take.</summary>
+    public static void AtLeastTouchSize(GameObject go)
+    {
+        var c = go.GetComponent<BoxCollider2D>();
+        if (c != null) c.size = Vector2.Max(c.size, new Vector2(MinTouch, MinTouch));
+    }
+
     /// <summary>An invisible drop area: an empty object with a box collider, off until a step opens it.</summary>
     public static GameObject Zone(string name, Transform? parent, Vector3 position, Vector2 size, bool enabled = false)
     {

@@ -88,7 +88,7 @@ public static class Scene03Kitchen
         // The basket and the ingredients move in one space, set off to the right so that the
         // basket sits clear of the cupboard: an ingredient held there must not touch it yet.
         var counterSpace = Make.Object("CounterSpace", t, CounterSpace);
-        var basket = Make.Item("Basket", "basket", counterSpace.transform, new Vector3(-0.43f, -7.5f, 0), 2.6f, colliderOn: false, pad: 0.45f, order: 30);
+        var basket = Make.Item("Basket", "basket", counterSpace.transform, Kitchen.BasketBelowCounter, 2.6f, colliderOn: false, pad: 0.45f, order: 30);
         k.basket_Col = basket;
 
         k.food_Items = MealItems("Meal1", Meals[0], counterSpace.transform, CupboardAt, wobbleCupboardItems: false);
@@ -148,7 +148,7 @@ public static class Scene03Kitchen
         k.safe_Door = Door("SafeDoor", "safe_door", new Vector3(outerHinge, SafeAt.Y, 0), t, SafeScale);
 
         // The plank the free items stand on; it slides in with the room and out at the end.
-        var bar = Make.Sprite("Bar", "panel", new Vector3(0.35f, -5.15f, 0), t, order: -10);
+        var bar = Make.Sprite("Bar", "panel", Kitchen.BarHidden, t, order: -10);
         bar.drawMode = SpriteDrawMode.Sliced;
         bar.size = new Vector2(11.5f, 1.0f);
         bar.color = new Color(0.86f, 0.62f, 0.42f);
@@ -178,7 +178,7 @@ public static class Scene03Kitchen
             k.rooms_Items.Add(Make.Item(name, name, items.transform, spot, inSafe ? 1.2f : 1.3f, colliderOn: !inSafe, pad: 0.1f, order: inSafe ? 5 : 10));
         }
 
-        var bag = Make.Sprite("Bag", "backpack", new Vector3(-10.8f, -2.91f, 0), t, 2.7f, order: 50, layer: SortingLayer.Mold);
+        var bag = Make.Sprite("Bag", "backpack", Kitchen.BagOffScreen, t, 2.7f, order: 50, layer: SortingLayer.Mold);
         k.bag = bag.gameObject;
         return screen;
     }

@@ -33,14 +33,14 @@ public static class Scene04VanLoading
         var street = Make.Object("Street", null, new Vector3(0, -1.5f, 0));
         // The family waits inside, behind the door, until it opens.
         var family = Make.Object("Family", street.transform, HouseScript.FamilyAtDoor);
-        family.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        family.transform.localScale = HouseScript.FamilyAtDoorSize;
         family.SetActive(false);
         string[] people = { "mum", "girl", "boy", "dad" };
         for (int i = 0; i < people.Length; i++)
             Make.Sprite(people[i], people[i], new Vector3(-1.7f + i * 1.15f, i % 2 == 0 ? 0.15f : -0.15f, 0), family.transform, 1.9f, order: -45 + i % 2);
         house.chars = family;
 
-        var van = BuildVan("Van", street.transform, new Vector3(-14f, -0.25f, 0), loaded: true);
+        var van = BuildVan("Van", street.transform, HouseScript.VanWaiting, loaded: true);
         house.van = van;
         house.van_Door = van.transform.GetChild(4).gameObject;
 

@@ -20,13 +20,8 @@ public static class Scene06Picnic
         (new Vector3(4.8f, -3.1f, 0), 1.7f, 6),     // cool box
     };
 
-    /// <summary>The served meals by meal, and where their tap spot lies (under the hand's fingertip).</summary>
-    private static readonly (string sprite, Vector2 hand)[] Served =
-    {
-        ("curry_rice", new Vector2(2f, -3.36f)),
-        ("sandwich", new Vector2(2.69f, -3.33f)),
-        ("birthday_cake", new Vector2(3.86f, -3.23f)),
-    };
+    /// <summary>The served meals by meal; each is placed under the hand's fingertip at <see cref="HouseScript.ServedHand"/>.</summary>
+    private static readonly string[] Served = { "curry_rice", "sandwich", "birthday_cake" };
 
     public static void Build(World world)
     {
@@ -41,7 +36,7 @@ public static class Scene06Picnic
         Make.Sprite("Tree2", "pine_tree", new Vector3(-4.6f, 3.6f, 0), t, 2.2f, order: -90);
         Make.Sprite("Tree3", "tree", new Vector3(6.6f, 3.4f, 0), t, 2.8f, order: -90);
 
-        var vehicle = Scene04VanLoading.BuildVan("Van", t, new Vector3(-14f, 0.77f, 0), loaded: true);
+        var vehicle = Scene04VanLoading.BuildVan("Van", t, HouseScript.PicnicVanWaiting, loaded: true);
         vehicle.transform.GetChild(2).gameObject.SetActive(true);
         vehicle.transform.GetChild(3).gameObject.SetActive(true);
         house.house_door = vehicle;
@@ -56,7 +51,7 @@ public static class Scene06Picnic
         var placed = Make.Object("Placed", t);
         var things = Make.Object("PicnicThings", t);
         things.SetActive(false);
-        var unloaded = new[] { new Vector3(-1.47f, -1.84f, 0), new Vector3(-3.6f, -2.2f, 0), new Vector3(-5.7f, -1.8f, 0), new Vector3(-7.3f, -2.3f, 0), new Vector3(-4.7f, -3.9f, 0) };
+        var unloaded = new[] { HouseScript.FirstThingUnloaded, new Vector3(-3.6f, -2.2f, 0), new Vector3(-5.7f, -1.8f, 0), new Vector3(-7.3f, -2.3f, 0), new Vector3(-4.7f, -3.9f, 0) };
         for (int i = 0; i < Scene04VanLoading.PicnicThings.Length; i++)
         {
             var (sprite, width) = Scene04VanLoading.PicnicThings[i];
@@ -78,7 +73,8 @@ public static class Scene06Picnic
         house.screens = new[] { picnic, MealScreen(canvas, 1, house), MealScreen(canvas, 2, house), MealScreen(canvas, 3, house) };
         for (int m = 0; m < Served.Length; m++)
         {
-            var (sprite, hand) = Served[m];
+            string sprite = Served[m];
+            var hand = HouseScript.ServedHand(m + 1);
             var b = Make.Button("Served" + (m + 1), canvas.transform, sprite, Make.Centre, ToCanvas(hand + new Vector2(0, -0.55f)), new Vector2(150, 150), house.NEXTSCREEN1);
             b.GetComponent<Image>()!.preserveAspect = true;
             b.gameObject.SetActive(false);
@@ -97,7 +93,7 @@ public static class Scene06Picnic
 
     /// <summary>
     /// A meal screen: the kitchen with the meal being made, and a plate to tap when it is ready
-    /// (under the hand's fingertip for that meal).
+    /// (under the hand's fingertip for that meal, <see cref="HouseScript.PlateHand"/>).
     /// </summary>
     private static GameObject MealScreen(Canvas canvas, int meal, HouseScript house)
     {
@@ -122,7 +118,7 @@ public static class Scene06Picnic
             img.raycastTarget = false;
         }
 
-        var hand = meal switch { 1 => new Vector2(4.3f, -2.74f), 2 => new Vector2(-2.51f, 0.03f), _ => new Vector2(-3.308f, 0.026f) };
+        var hand = HouseScript.PlateHand(meal);
         var plate = Make.Button("Plate" + meal, screen.transform, "fork_knife_plate", Make.Centre, ToCanvas(hand + new Vector2(0, -0.55f)), new Vector2(150, 150), house.NEXTSCREEN1);
         plate.GetComponent<Image>()!.preserveAspect = true;
         screen.SetActive(false);

@@ -27,7 +27,8 @@ public static class Scene07Park
         Make.Setup(SceneTable.Park);
         var park = Make.Object("Park").AddComponent<ParkMap>();
         Make.Sprite("ParkPicture", "park", Vector3.Zero, order: -100);
-        Make.SunAndClouds(sunAt: new Vector3(7.35f, 3.85f, 0));
+        // The sun peeks in at the corner, clear of the grill's sign.
+        Make.SunAndClouds(sunAt: new Vector3(7.85f, 4.1f, 0));
 
         foreach (var (scene, icon, foot) in Stations)
         {

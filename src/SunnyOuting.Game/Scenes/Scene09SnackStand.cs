@@ -61,9 +61,13 @@ public static class Scene09SnackStand
 
     private static void Backdrop(Transform t)
     {
-        Make.Sprite("Lawn", "lawn", Vector3.Zero, t, order: -100);
-        Make.Sprite("Tree", "tree", new Vector3(7.2f, 3.0f, 0), t, 2.8f, order: -90);
-        Make.Sprite("Tree2", "pine_tree", new Vector3(-7.6f, 3.4f, 0), t, 2.2f, order: -90);
+        // Sky behind, the lawn from the horizon down (as at the coffee stand), the trees on the horizon.
+        Make.Sprite("Sky", "sky", Vector3.Zero, t, order: -120);
+        Make.Sprite("Lawn", "lawn", new Vector3(0, -4.2f, 0), t, order: -100);
+        Make.Sprite("Cloud", "cloud", new Vector3(0.2f, 4.0f, 0), t, 2.4f, order: -110);
+        Make.Sprite("Cloud2", "cloud", new Vector3(5.0f, 4.3f, 0), t, 1.8f, order: -110);
+        Make.Sprite("Tree", "tree", new Vector3(7.2f, 2.2f, 0), t, 2.8f, order: -90);
+        Make.Sprite("Tree2", "pine_tree", new Vector3(-7.6f, 2.0f, 0), t, 2.2f, order: -90);
         Make.Sprite("Counter", "stall_counter", new Vector3(5.0f, -3.9f, 0), t, 8.6f, order: -20);
     }
 
@@ -196,7 +200,8 @@ public static class Scene09SnackStand
         pour.AddComponent<SteadyBursts>().every = 0.08f;
         pour.SetActive(false);
 
-        var stick = Make.Item("Cotton", "candy_stick", t, new Vector3(4.8f, -2.0f, 0), 0f, pad: 0.45f, order: 30);
+        // The stick stands at the counter's end, clear of the sugar bottle (it is served before the last next button shows there).
+        var stick = Make.Item("Cotton", "candy_stick", t, new Vector3(6.5f, -2.0f, 0), 0f, pad: 0.45f, order: 30);
         var onStick = Make.Sprite("StickCandy", "candy_cloud_pink", new Vector3(0, 0.9f, 0), stick.transform, order: 31).gameObject;
         onStick.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
         onStick.SetActive(false);

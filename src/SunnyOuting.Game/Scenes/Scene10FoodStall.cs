@@ -16,6 +16,8 @@ public static class Scene10FoodStall
 {
     /// <summary>Where the counter's top edge lies; things stand on it, the rest lies on its front.</summary>
     private const float CounterTop = -0.6f;
+    /// <summary>Where the tea's surface lies on a cup: on its rim, so the tea is seen inside the cup.</summary>
+    private static readonly Vector2 TeaSurface = new(0, 0.26f);
 
     public static void Build(World world)
     {
@@ -30,7 +32,8 @@ public static class Scene10FoodStall
         var next = Make.NextButton(canvas, station.NEXTSCREEN);
         station.next_Btn = next;
 
-        var idle = IdleHand.Attach(station.gameObject).Target(next);
+        // The hand comes soon to a screen's next button (the steps leave it hidden there).
+        var idle = IdleHand.Attach(station.gameObject, delay: 1.5f).Target(next);
         var all = new List<ToolDrag>();
         void Screen(string name, Func<Transform, List<ToolDrag>> build)
         {
@@ -131,13 +134,13 @@ public static class Scene10FoodStall
         foreach (float x in new[] { -3.4f, -0.6f, 2.2f })
         {
             var cup = Place(s, "Cup", "teacup", new(x, 0.2f), order: 4, pad: 0.3f);
-            var tea = Part(cup, "Tea", "tea_fill", new(0, 0.55f), order: 5, on: true);
+            var tea = Part(cup, "Tea", "tea_fill", TeaSurface, order: 5, on: true);
             tea.transform.localScale = new Vector3(0.1f, 0.1f, 1);
             Make.Wobble(tea, degrees: 4f, period: 2f, on: false);
             cups.Add(cup);
         }
         var zone = Make.Zone("CupsZone", s, new Vector3(-0.6f, 0.7f, 0), new Vector2(8.6f, 2.8f));
-        var sugar = Place(s, "SugarBowl", "sugar_bowl", new(7.9f, 0.05f), order: 4, pad: 0.15f);
+        var sugar = Place(s, "SugarBowl", "sugar_bowl", new(7.7f, 0.05f), order: 4, pad: 0.15f);
 
         var pot = Tool(s, "Chanak", "Chanak", "teapot", new(-7.0f, -2.4f), order: 20);
         var pour = Part(pot.gameObject, "Pour", "pour_stream", new(-0.75f, 0.1f), order: 19);
@@ -151,7 +154,7 @@ public static class Scene10FoodStall
         var spoon = Tool(s, "Spoon", "Tool", "spoon", new(5.52f, -0.2f), order: 21);
         Part(spoon.gameObject, "Sugar", "sugar_heap", new(-0.45f, 0.45f), order: 22);
         Part(spoon.gameObject, "Falling", "sugar_fall", new(-0.45f, 0.3f), order: 22);
-        (spoon.col_Obj, spoon.target, spoon.pos, spoon.pos1) = (sugar, zone, new(8.1f, 0.75f), new(8.1f, 1.9f));
+        (spoon.col_Obj, spoon.target, spoon.pos, spoon.pos1) = (sugar, zone, new(7.9f, 0.75f), new(7.9f, 1.9f));
         foreach (var c in cups) spoon.pos3.Add(new Vector2(c.transform.position.X + 0.45f, 1.5f));
 
         var lemons = new List<ToolDrag>();
@@ -189,7 +192,7 @@ public static class Scene10FoodStall
         var hotdog = Make.Sprite("Item1", "hot_dog", new Vector3(0, -2.7f, 0), s, order: 20).gameObject;
         Part(hotdog, "Ketchup", "ketchup_line", new(0, 0.15f), 1.1f, order: 21, on: true);
         var tea = Make.Sprite("Item1", "teacup", new Vector3(5.0f, -2.6f, 0), s, order: 20).gameObject;
-        Part(tea, "Tea", "tea_fill", new(0, 0.55f), order: 21, on: true);
+        Part(tea, "Tea", "tea_fill", TeaSurface, order: 21, on: true);
 
         var foods = new List<ToolDrag>();
         foreach (var go in new[] { parcel, hotdog, tea })
@@ -220,6 +223,7 @@ public static class Scene10FoodStall
         foreach (var (sprite, at) in spots)
         {
             var piece = Tool(s, "Dustbin", "Dustbin", sprite, at, order: 20, pad: 0.2f);
+            Make.AtLeastTouchSize(piece.gameObject);
             (piece.col_Obj, piece.target) = (bin, sign);
             pieces.Add(piece);
         }
@@ -233,20 +237,14 @@ public static class Scene10FoodStall
     /// <summary>An item at its natural size with its collider (closed until its step) and its component.</summary>
     private static ToolDrag Tool(Transform screen, string name, string objName, string sprite, Vector2 at, int order = 20, float pad = 0.2f)
     {
-        var go = Make.Sprite(name, sprite, new Vector3(at, 0), screen, order: order).gameObject;
-        Make.Collider(go, false, pad);
-        var t = go.AddComponent<ToolDrag>();
+        var t = Place(screen, name, sprite, at, order, pad).AddComponent<ToolDrag>();
         t.obj_Name = objName;
         return t;
     }
 
     /// <summary>A target: a picture whose collider a pick-up opens.</summary>
-    private static GameObject Place(Transform screen, string name, string sprite, Vector2 at, int order = 4, float pad = 0.3f)
-    {
-        var go = Make.Sprite(name, sprite, new Vector3(at, 0), screen, order: order).gameObject;
-        Make.Collider(go, false, pad);
-        return go;
-    }
+    private static GameObject Place(Transform screen, string name, string sprite, Vector2 at, int order = 4, float pad = 0.3f) =>
+        Make.Item(name, sprite, screen, new Vector3(at, 0), 0f, colliderOn: false, pad: pad, order: order);
 
     /// <summary>A faint picture marking where a thing goes.</summary>
     private static GameObject Mark(Transform screen, string name, string sprite, Vector2 at)

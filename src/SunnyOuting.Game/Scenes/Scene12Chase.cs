@@ -44,8 +44,9 @@ public static class Scene12Chase
         Make.Sprite("Lawn", "lawn", Vector3.Zero, t, order: -100);
         Make.Sprite("Tree", "tree", new Vector3(-7.4f, 3.0f, 0), t, 2.6f, order: -90);
         Make.Sprite("Tree2", "pine_tree", new Vector3(7.5f, 2.6f, 0), t, 2.4f, order: -90);
-        Make.Sprite("Bush", "flower_bush", new Vector3(-2.2f, 2.2f, 0), t, 1.4f, order: -90);
-        Make.Sprite("Bush2", "flower_bush", new Vector3(2.3f, 2.4f, 0), t, 1.2f, order: -90);
+        // Bright flowers between the back molehills (a pale herb hardly showed on the grass).
+        Make.Sprite("Bush", "sticker_tulip", new Vector3(-3.1f, 2.1f, 0), t, 1.0f, order: -90);
+        Make.Sprite("Bush2", "sticker_sunflower", new Vector3(2.2f, 2.1f, 0), t, 1.1f, order: -90);
 
         var figures = Make.Object("Enemys", t);
         clock.enemys = figures;

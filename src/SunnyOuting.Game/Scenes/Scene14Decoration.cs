@@ -16,7 +16,7 @@ public static class Scene14Decoration
     {
         ("sticker_tulip", new[] { "sticker_tulip", "sticker_sunflower", "sticker_rose", "sticker_hibiscus", "sticker_blossom", "sticker_cherry_blossom" }),
         ("sticker_cloud", new[] { "picture_sky_day", "picture_sky_sunset", "picture_sky_night", "picture_sky_rainbow" }),
-        ("sticker_sun", new[] { "sticker_sun", "sticker_moon", "sticker_rainbow", "sticker_shooting_star", "sticker_star", "sticker_cloud" }),
+        ("sticker_sun", new[] { "sticker_sun", "sticker_moon", "sticker_rainbow", "glowing_star", "sticker_star", "sticker_cloud" }),
         ("balloon", new[] { "balloons_red", "balloons_sunny", "balloons_cool", "balloons_rainbow" }),
         ("dog_face", new[] { "dog_face", "cat_face", "rabbit_face", "panda_face", "frog_face", "bear_face" }),
         ("sticker_heart_red", new[] { "sticker_heart_red", "sticker_teddy", "sticker_ice_cream", "sticker_gift", "sticker_butterfly", "sticker_star" }),
@@ -46,7 +46,7 @@ public static class Scene14Decoration
 
         // ----- screen 1: the plain picture on the wall, and the paint button -----
         var wall = Screen("WallScreen", c);
-        Make.Fill("Wall", wall, "room_wall", Color.white).raycastTarget = false;
+        Make.Fill("Wall", wall, "picture_wall", Color.white).raycastTarget = false;
         Picture(wall, "PlainPicture", Vector2.Zero);
         var paintHolder = MenuUi.Holder("PaintHolder", wall, Make.Centre, new Vector2(470, -250), new Vector2(150, 150));
         var paint = MenuUi.PictureButton("PaintButton", paintHolder, "btn_palette", Make.Centre, Vector2.Zero, 150, deco.NEXTSCREEN1);
@@ -55,7 +55,7 @@ public static class Scene14Decoration
 
         // ----- screens 2 to 4: the picture to decorate, the categories, the options -----
         var view = Screen("PictureScreen", c);
-        Make.Fill("ViewWall", view, "room_wall", Color.white).raycastTarget = false;
+        Make.Fill("ViewWall", view, "picture_wall", Color.white).raycastTarget = false;
         var items = Picture(view, "DecoratedPicture", PictureAt);
         view.gameObject.SetActive(false);
 

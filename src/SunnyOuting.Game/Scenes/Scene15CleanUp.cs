@@ -44,9 +44,6 @@ public static class Scene15CleanUp
     public static readonly Vector3 RearWheel = new(-1.6f, -1.57f, 0), FrontWheel = new(1.6f, -1.57f, 0);
     public static readonly Vector3 HopperTarget = new(-0.7f, 1.1f, 0);
 
-    /// <summary>The smallest side of a piece's touch target, in world units.</summary>
-    public const float MinTarget = 1.3f;
-
     public static void Build(World world)
     {
         Make.Setup(SceneTable.Decoration);
@@ -85,8 +82,7 @@ public static class Scene15CleanUp
             var piece = Make.Item("Item", sprite, null, new Vector3(at, 0), 0f, colliderOn: true, pad: 0.15f, order: 10);
             piece.transform.eulerAngles = new Vector3(0, 0, angle);
             // A thin piece (a straw) still gets a target a small finger can find.
-            var c = piece.GetComponent<BoxCollider2D>()!;
-            c.size = Vector2.Max(c.size, new Vector2(MinTarget, MinTarget));
+            Make.AtLeastTouchSize(piece);
             plastic.dust_Equip.Add(piece);
         }
 

@@ -6,13 +6,7 @@ namespace SunnyOuting.Tests.Chase;
 /// <summary>The park chase played from its park sign, and the edges a child reaches.</summary>
 public sealed class ChaseTests
 {
-    private static TripDriver FromThePark(int meal = 1, ulong seed = 1)
-    {
-        var d = new TripDriver(meal, SceneTable.Park, seed);
-        d.Tap(d.H.Find("Station" + SceneTable.Chase));
-        d.AwaitScene(SceneTable.Chase);
-        return d;
-    }
+    private static TripDriver FromThePark(int meal = 1, ulong seed = 1) => TripDriver.FromTheParkSign(SceneTable.Chase, meal, seed);
 
     private static string ClockText(TestHost h) => ChaseSteps.Clock(h).minuts_Text!.text;
 

@@ -10,10 +10,7 @@ public sealed class StallPlaythroughTests
     [InlineData(7ul)]
     public void StallPlaythrough_from_the_park_sign_following_the_hand_back_to_the_park_with_its_star(ulong seed)
     {
-        var d = new TripDriver(meal: 1, startScene: SceneTable.Park, seed: seed);
-        d.Tap(GameObject.Find("Station" + SceneTable.FoodStall)!);
-        d.AwaitScene(SceneTable.FoodStall);
-        PlayTheStall(d);
+        PlayTheStall(TripDriver.FromTheParkSign(SceneTable.FoodStall, meal: 1, seed: seed));
     }
 
     /// <summary>The stall from its opening, following the hand through its five screens, back to the park with its star.</summary>
@@ -53,6 +50,19 @@ public sealed class StallPlaythroughTests
         Assert.True(GameManager.showAds, "the stall's leave shows the advertisement label");
         d.AwaitScene(SceneTable.Park);
         Assert.Contains(SceneTable.FoodStall, ParkMap.finished);
-        Assert.True(GameObject.Find("Station" + SceneTable.FoodStall)!.transform.Find("Star")!.gameObject.activeSelf);
+        Assert.True(d.SignStarred(SceneTable.FoodStall));
+    }
+
+    [Fact]
+    public void Stall_every_item_on_every_screen_is_big_enough_for_a_small_finger()
+    {
+        var d = new TripDriver(meal: 1, startScene: SceneTable.FoodStall);
+        var items = SunnyOuting.Platform.Engine.World.AllObjects.Where(o => o.GetComponent<ToolDrag>() != null).ToList();
+        Assert.True(items.Count >= 20, $"only {items.Count} items found");
+        foreach (var go in items)
+        {
+            var size = go.GetComponent<BoxCollider2D>()!.bounds.size;
+            Assert.True(size.X >= 1.2f && size.Y >= 1.2f, $"{go.name} at {go.transform.position} is only {size.X:0.00} × {size.Y:0.00}");
+        }
     }
 }

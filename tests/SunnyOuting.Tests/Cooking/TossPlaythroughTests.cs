@@ -5,13 +5,7 @@ namespace SunnyOuting.Tests.Cooking;
 
 public sealed class TossPlaythroughTests
 {
-    private static TripDriver FromTheParkSign(ulong seed = 1)
-    {
-        var d = new TripDriver(meal: 2, startScene: SceneTable.Park, seed: seed);
-        d.Tap(GameObject.Find("Station" + SceneTable.BottleToss)!);
-        d.AwaitScene(SceneTable.BottleToss);
-        return d;
-    }
+    private static TripDriver FromTheParkSign(ulong seed = 1) => TripDriver.FromTheParkSign(SceneTable.BottleToss, meal: 2, seed: seed);
 
     private static List<GameObject> Standing(string stack) =>
         SunnyOuting.Platform.Engine.World.AllObjects.Where(o => o.name == stack && o.activeInHierarchy && o.GetComponent<Bottle>() is { enabled: true, isBottle: true }).ToList();
@@ -20,7 +14,7 @@ public sealed class TossPlaythroughTests
     {
         d.AwaitScene(SceneTable.Park);
         Assert.Contains(SceneTable.BottleToss, ParkMap.finished);
-        Assert.True(GameObject.Find("Station" + SceneTable.BottleToss)!.transform.Find("Star")!.gameObject.activeSelf);
+        Assert.True(d.SignStarred(SceneTable.BottleToss));
     }
 
     [Fact]

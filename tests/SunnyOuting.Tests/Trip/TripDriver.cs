@@ -23,6 +23,18 @@ public sealed class TripDriver
 
     public int Scene => SceneManager.GetActiveScene().buildIndex;
 
+    /// <summary>A trip that starts in the park and enters a station by tapping its sign.</summary>
+    public static TripDriver FromTheParkSign(int scene, int meal = 1, ulong seed = 1)
+    {
+        var d = new TripDriver(meal, SceneTable.Park, seed);
+        d.Tap(d.H.Find("Station" + scene));
+        d.AwaitScene(scene);
+        return d;
+    }
+
+    /// <summary>The park's sign of a station wears its star.</summary>
+    public bool SignStarred(int scene) => H.Find("Station" + scene).transform.Find("Star")!.gameObject.activeSelf;
+
     public static Vector2 At(GameObject go)
     {
         var c = go.GetComponent<BoxCollider2D>();

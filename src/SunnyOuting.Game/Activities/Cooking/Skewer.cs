@@ -138,8 +138,7 @@ public sealed class Skewer : DragController
         stick.transform.DOMove(place.transform.position, 0.5f).OnComplete(() =>
         {
             stick.SetActive(false);
-            var sr = place.GetComponent<SpriteRenderer>();
-            if (sr != null) sr.enabled = true;
+            SceneObjects.ShowSprite(place, true);
             if (GameController.Counter != 0)
             {
                 GameController.Counter = 0;
@@ -168,7 +167,7 @@ public sealed class Skewer : DragController
                 t.localScale = new Vector3(1.2f, 1.2f, 1f);
                 t.localPosition = new Vector3(-0.04f, 0, 0);
                 SceneObjects.EnableCollider(skewer[1]);
-                ItemComponent.StepJingle(Flat(place.transform.position));
+                ItemComponent.StepJingle(Mathf.V2(place.transform.position));
                 PointAt(skewer[1]);
             }));
     }
@@ -183,8 +182,7 @@ public sealed class Skewer : DragController
         t.DOLocalJump(new Vector3(1.195f, 0.937f, 0), 1.3f, 1, 0.5f).OnComplete(() =>
         {
             t.localScale = new Vector3(0.6f, 0.6f, 1f);
-            var sr = piece.GetComponent<SpriteRenderer>();
-            if (sr != null) sr.enabled = false;
+            SceneObjects.ShowSprite(piece, false);
             var raw = SceneObjects.Child(piece, 0);
             raw?.SetActive(true);
             t.DOLocalMove(new Vector3(pos1[slot], 0), 0.5f).OnComplete(() =>
@@ -197,7 +195,7 @@ public sealed class Skewer : DragController
                 {
                     GameController.Counter = 0;
                     SceneObjects.EnableCollider(skewer_Col[0]);
-                    ItemComponent.StepJingle(Flat(place.transform.position));
+                    ItemComponent.StepJingle(Mathf.V2(place.transform.position));
                     PointAt(skewer_Col[0]);
                 }
                 else
@@ -298,8 +296,6 @@ public sealed class Skewer : DragController
     // ----- helpers -----
 
     private static void PointAt(GameObject? obj) => ItemComponent.PointAt(obj);
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     private static string Text(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");

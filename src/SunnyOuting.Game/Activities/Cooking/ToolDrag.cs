@@ -58,8 +58,6 @@ public sealed class ToolDrag : ItemComponent
     /// <summary>The frame in which some item already answered a press: one tap, one answer.</summary>
     private static int _answeredFrame = -1;
 
-    private static readonly List<SpriteRenderer> Renderers = new(16);
-
     [StaticReset]
     internal static void ResetStatics() => _answeredFrame = -1;
 
@@ -106,7 +104,7 @@ public sealed class ToolDrag : ItemComponent
         OnPress("Skewer_Col", Naming.Either, null, () =>
         {
             PickUp(col_Obj, Vector3.Zero, Vector2.One, pointAtTarget: false);
-            if (col_Obj != null) GameManager.Instance.IndicatorMove(XY(col_Obj.transform.position), Vector3.Zero, true);
+            if (col_Obj != null) GameManager.Instance.IndicatorMove(Mathf.V2(col_Obj.transform.position), Vector3.Zero, true);
         });
         OnPress("Spoon", Naming.Either, null, PickUpTool);
         OnPress("Knife", Naming.Either, null, PickUpTool);
@@ -168,7 +166,7 @@ public sealed class ToolDrag : ItemComponent
         else Missing("next button");
         SetChild(target, 3, true);
         FinaleJingle();
-        HideHandAt(next_Obj != null ? XY(next_Obj.transform.position) : Vector2.Zero, new Vector3(0, 0, 180));
+        HideHandAt(next_Obj != null ? Mathf.V2(next_Obj.transform.position) : Vector2.Zero, new Vector3(0, 0, 180));
     }
 
     /// <summary>A tap on an armed skewer turns it over; it can be turned only once.</summary>
@@ -231,8 +229,7 @@ public sealed class ToolDrag : ItemComponent
         isBottle = false;
         selectedItem = null;
         GameManager.Instance.OtherSound(11);
-        var animator = GetComponent<Animator>();
-        if (animator != null) animator.enabled = false;
+        SceneObjects.SetAnimation(gameObject, false);
         GameController.stop = false;
         transform.DOScale(new Vector3(0.6f, 0.6f, transform.localScale.Z), 0.2f).SetEase(Ease.Linear).OnComplete(ThrowStart);
         HideHandAt(new Vector2(-1.6f, -0.1f), new Vector3(0, 0, 180));
@@ -348,7 +345,7 @@ public sealed class ToolDrag : ItemComponent
         {
             GameController.Counter++;
             SceneObjects.EnableCollider(next_Obj);
-            StepJingle(XY(food.transform.position));
+            StepJingle(Mathf.V2(food.transform.position));
             PointAt(next_Obj);
         }
         else
@@ -413,8 +410,7 @@ public sealed class ToolDrag : ItemComponent
         fill?.transform.DOScale(new Vector3(1, 1, 1), 3f).SetEase(Ease.Linear);
         LogCounter();
         yield return Rotate(item, 80, 3f);
-        var fillAnimator = fill != null ? fill.GetComponent<Animator>() : null;
-        if (fillAnimator != null) fillAnimator.enabled = true;
+        SceneObjects.SetAnimation(fill, true);
         SetChild(item, 0, false);
         gm.AudioSourceLoop(12, false);
         yield return Rotate(item, 0, 0.5f);
@@ -425,7 +421,7 @@ public sealed class ToolDrag : ItemComponent
             GameController.Counter = 0;
             SceneObjects.EnableCollider(next_Obj);
             SceneObjects.EnableCollider(target);
-            StepJingle(XY(place.transform.position));
+            StepJingle(Mathf.V2(place.transform.position));
             PointAt(next_Obj);
         }
         else
@@ -498,7 +494,7 @@ public sealed class ToolDrag : ItemComponent
         yield return LocalMove(item, previousPosition, 0.5f);
         SceneObjects.EnableCollider(next_Obj);
         selectedItem = null;
-        StepJingle(XY(into.transform.position));
+        StepJingle(Mathf.V2(into.transform.position));
         PointAt(next_Obj);
     }
 
@@ -512,7 +508,7 @@ public sealed class ToolDrag : ItemComponent
         else
         {
             GameController.Counter = 0;
-            StepJingle(XY(plate.transform.position));
+            StepJingle(Mathf.V2(plate.transform.position));
         }
         PointAt(next_Obj);
         SceneObjects.EnableCollider(next_Obj);
@@ -524,14 +520,13 @@ public sealed class ToolDrag : ItemComponent
     {
         DragCollision(item, food, false);
         yield return LocalMove(item, pos, 0.5f);
-        var look = item.GetComponent<SpriteRenderer>();
-        if (look != null) look.enabled = false;
+        SceneObjects.ShowSprite(item, false);
         SetChild(item, 0, true);
         yield return LocalMove(item, pos, 0.3f);
         var juice = SetChild(item, 1, true);
         var juiceBody = juice != null ? juice.GetComponent<Rigidbody2D>() : null;
         if (juiceBody != null) juiceBody.bodyType = RigidbodyType2D.Dynamic;
-        if (look != null) look.enabled = true;
+        SceneObjects.ShowSprite(item, true);
         SetChild(item, 0, false);
         yield return LocalMove(item, pos, 0.3f);
         SetChild(item, 1, false);
@@ -558,13 +553,9 @@ public sealed class ToolDrag : ItemComponent
         DragCollision(item, customer, false);
         yield return Move(item, customer.transform.position, 0.5f);
         yield return item.transform.DOScale(new Vector3(0.1f, 0.1f, 1), 0.3f).SetEase(Ease.Linear);
-        Renderers.Clear();
-        item.GetComponentsInChildren(true, Renderers);
-        foreach (var r in Renderers) r.enabled = false;
-        Renderers.Clear();
+        SceneObjects.HideSprites(item);
         var who = target ?? customer;
-        var face = who.GetComponent<SpriteRenderer>();
-        if (face != null) face.enabled = false;
+        SceneObjects.ShowSprite(who, false);
         SetChild(who, 0, false);
         SetChild(who, 1, true);
         StartCoroutine(CharacterMouth(target_counter));
@@ -604,8 +595,7 @@ public sealed class ToolDrag : ItemComponent
             var piece = transform.GetChild(i).gameObject;
             var raw = Child(piece, 0);
             if (raw == null || !raw.activeSelf) continue;
-            var look = raw.GetComponent<SpriteRenderer>();
-            float a = look != null ? look.color.a : 0f;
+            float a = SceneObjects.Alpha(raw);
             if (a > 0f)
             {
                 SceneObjects.SetAlpha(raw, a - step);
@@ -694,8 +684,7 @@ public sealed class ToolDrag : ItemComponent
         if (next_Obj != null)
         {
             SceneObjects.EnableCollider(next_Obj);
-            var animator = next_Obj.GetComponent<Animator>();
-            if (animator != null) animator.enabled = true;
+            SceneObjects.SetAnimation(next_Obj, true);
         }
         int t = GameController.target_Id, c = GameController.Counter;
         if (t >= 0 && c == 2) ShowNextButton();
@@ -716,15 +705,14 @@ public sealed class ToolDrag : ItemComponent
         gm.AudioFireLoop(6, true);
         yield return new WaitForSeconds(3f);
         var who = target;
-        var face = who != null ? who.GetComponent<SpriteRenderer>() : null;
-        if (face != null) face.enabled = true;
+        SceneObjects.ShowSprite(who, true);
         SetChild(who, 1, false);
         gm.AudioFireLoop(6, false);
         if (GameController.Counter < counter)
         {
             GameController.Counter++;
             SceneObjects.EnableCollider(next_Obj);
-            if (who != null) StepJingle(XY(who.transform.position));
+            if (who != null) StepJingle(Mathf.V2(who.transform.position));
             if (next_Obj != null)
             {
                 var n = next_Obj.transform.position;
@@ -785,18 +773,16 @@ public sealed class ToolDrag : ItemComponent
     {
         if (i >= 0 && i < places.Count) return places[i];
         Missing(what + " " + i);
-        return XY(transform.localPosition);
+        return Mathf.V2(transform.localPosition);
     }
 
-    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Child i of an object, or null when the object or the child is missing.</summary>
     private GameObject? Child(GameObject? obj, int i)
     {
-        if (obj == null) return null;
-        if (i >= 0 && i < obj.transform.childCount) return obj.transform.GetChild(i).gameObject;
-        Missing($"child {i} of {obj.name}");
-        return null;
+        var child = SceneObjects.Child(obj, i);
+        if (child == null && obj != null) Missing($"child {i} of {obj.name}");
+        return child;
     }
 
     /// <summary>Switches child i of an object on or off; returns it (null when missing).</summary>

@@ -254,15 +254,9 @@ public sealed class Bottle : MonoBehaviour
         if (fluff != null && id >= 0 && id < smoke_mts.Count) fluff.look = smoke_mts[id];
         if (id >= 0 && id < candies.Count)
         {
-            SetSprite(cotton, candies[id]);
-            for (int i = 0; i < cottons_candies.Count; i++) SetSprite(cottons_candies[i], candies[id]);
+            SceneObjects.SetSprite(cotton, candies[id]);
+            for (int i = 0; i < cottons_candies.Count; i++) SceneObjects.SetSprite(cottons_candies[i], candies[id]);
         }
         button.transform.parent?.parent?.gameObject.SetActive(false);
-    }
-
-    private static void SetSprite(GameObject? obj, Sprite sprite)
-    {
-        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
-        if (sr != null) sr.sprite = sprite;
     }
 }

@@ -53,10 +53,30 @@ public sealed class HouseScript : DragController
 
     /// <summary>Scene 4: the family waits just inside the door, small, and walks out from there to the lawn's edge.</summary>
     public static readonly Vector3 FamilyAtDoor = new(-1.63f, -0.195f, 0), FamilyGone = new(10.5f, -1.2f, 0);
+    /// <summary>Scene 4: the family's size at the door; it grows to full size on its way out.</summary>
+    public static readonly Vector3 FamilyAtDoorSize = new(0.7f, 0.7f, 1f);
+
+    /// <summary>Scene 4, in the street's space: the van waits off screen left, stops at the house door, and leaves right.</summary>
+    public static readonly Vector3 VanWaiting = new(-14f, -0.25f, 0), VanAtDoor = new(-1.78f, -0.25f, 0), VanGone = new(12f, -0.25f, 0);
+
+    /// <summary>The picnic: the van waits off screen left, stops on the grass, and leaves right.</summary>
+    public static readonly Vector3 PicnicVanWaiting = new(-14f, 0.77f, 0), PicnicVanStop = new(0.67f, 0.77f, 0), PicnicVanGone = new(12f, 0.77f, 0);
+
+    /// <summary>The picnic: where the first thing lies once the van has left it (the hand shows it there).</summary>
+    public static readonly Vector3 FirstThingUnloaded = new(-1.47f, -1.84f, 0);
+
+    /// <summary>The picnic's meal screens: where the plate to tap lies for each meal, under the hand's fingertip.</summary>
+    public static Vector2 PlateHand(int meal) =>
+        meal switch { 1 => new Vector2(4.3f, -2.74f), 2 => new Vector2(-2.51f, 0.03f), _ => new Vector2(-3.308f, 0.026f) };
+
+    /// <summary>The picnic: where the served meal lies on the blanket for each meal, under the hand's fingertip.</summary>
+    public static Vector2 ServedHand(int meal) =>
+        meal switch { 1 => new Vector2(2f, -3.36f), 2 => new Vector2(2.69f, -3.33f), _ => new Vector2(3.86f, -3.23f) };
 
     private bool Loading => SceneManager.GetActiveScene().buildIndex == SceneTable.VanLoading;
 
     private static void HandAt(Vector2 p) => GameManager.Instance.IndicatorMove(p, Down, true);
+    private static void HandAt(Vector3 p) => HandAt(new Vector2(p.X, p.Y));
     private static void HandAt(GameObject o) => ItemComponent.PointAt(o);
     private static void HandHidden() => GameManager.Instance.IndicatorMove(Vector2.Zero, Down, false);
 
@@ -68,15 +88,21 @@ public sealed class HouseScript : DragController
             HandAt(new Vector2(0.12f, -0.29f));
             return;
         }
-        var gm = GameManager.Instance;
         if (house_door == null) return;
+        DriveUp(house_door, PicnicVanStop, new Vector2(0.2f, -0.05f));
+    }
+
+    /// <summary>A van drives to its stop with the engine running; there it stops bouncing, its door opens to the finger and the hand shows it.</summary>
+    private void DriveUp(GameObject vehicle, Vector3 stop, Vector2 hand)
+    {
+        var gm = GameManager.Instance;
         gm.AudioSourceLoop(3, true);
-        house_door.transform.DOLocalMove(new Vector3(0.67f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+        vehicle.transform.DOLocalMove(stop, 2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             gm.AudioSourceLoop(3, false);
             SceneObjects.EnableCollider(van_Door);
-            SceneObjects.SetAnimation(SceneObjects.Child(house_door, 0), false);
-            HandAt(new Vector2(0.2f, -0.05f));
+            SceneObjects.SetAnimation(SceneObjects.Child(vehicle, 0), false);
+            HandAt(hand);
         });
     }
 
@@ -100,14 +126,13 @@ public sealed class HouseScript : DragController
         var d = house_door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
         DisableCollider(d);
-        var sr = d.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.enabled = false;
+        SceneObjects.ShowSprite(d, false);
         SceneObjects.Child(d, 0)?.SetActive(true);
         if (chars == null) return;
         // The family comes out of the open door and walks off along the lawn (rather than back in).
         chars.SetActive(true);
         chars.transform.localPosition = FamilyAtDoor;
-        chars.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        chars.transform.localScale = FamilyAtDoorSize;
         chars.transform.DOLocalMove(FamilyGone, 3f).SetEase(Ease.Linear);
         HandHidden();
         chars.transform.DOScale(Vector3.One, 3f).SetEase(Ease.Linear).OnComplete(() =>
@@ -115,14 +140,7 @@ public sealed class HouseScript : DragController
             chars.SetActive(false);
             ShowItems();
             if (van == null) return;
-            gm.AudioSourceLoop(3, true);
-            van.transform.DOLocalMove(new Vector3(-1.78f, -0.25f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                gm.AudioSourceLoop(3, false);
-                SceneObjects.EnableCollider(van_Door);
-                SceneObjects.SetAnimation(SceneObjects.Child(van, 0), false);
-                HandAt(new Vector2(-2.26f, -1.08f));
-            });
+            DriveUp(van, VanAtDoor, new Vector2(-2.26f, -1.08f));
         });
     }
 
@@ -131,7 +149,7 @@ public sealed class HouseScript : DragController
         var gm = GameManager.Instance;
         var d = van_Door!;
         gm.ButtonSound(7, 0, new Vector2(location.X, location.Y));
-        SetRenderer(d, false);
+        SceneObjects.ShowSprite(d, false);
         if (road_chrs.Count > 0) SceneObjects.EnableCollider(road_chrs[0]);
         DisableCollider(d);
         if (Loading)
@@ -142,14 +160,14 @@ public sealed class HouseScript : DragController
         }
         if (house_door == null) return;
         var vehicle = house_door;
-        vehicle.transform.DOLocalMove(new Vector3(0.67f, 0.77f, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
+        vehicle.transform.DOLocalMove(PicnicVanStop, 1f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            SetRenderer(d, true);
+            SceneObjects.ShowSprite(d, true);
             ShowItems();
             family?.SetActive(true);
             gm.AudioSourceLoop(3, true);
             SceneObjects.SetAnimation(SceneObjects.Child(vehicle, 0), true);
-            vehicle.transform.DOLocalMove(new Vector3(12f, 0.77f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+            vehicle.transform.DOLocalMove(PicnicVanGone, 2f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 gm.AudioSourceLoop(3, false);
                 int next = GameController.Counter;
@@ -157,7 +175,7 @@ public sealed class HouseScript : DragController
                 // A quick child may already have laid out the first thing: the hand shows the next one then.
                 // Held already as the van leaves, the first thing is shown its place, not the spot it came from.
                 if (next == 0 && GameController.stop && selectedItem == road_chrs[0] && mat_Chrs.Count > 0) HandAt(mat_Chrs[0]);
-                else if (next == 0) HandAt(new Vector2(-1.47f, -1.84f));
+                else if (next == 0) HandAt(FirstThingUnloaded);
                 else if (next < road_chrs.Count && !GameController.stop) HandAt(road_chrs[next]);
             });
         });
@@ -167,12 +185,6 @@ public sealed class HouseScript : DragController
     private void ShowItems()
     {
         if (road_chrs.Count > 0) road_chrs[0].transform.parent?.gameObject.SetActive(true);
-    }
-
-    private static void SetRenderer(GameObject obj, bool on)
-    {
-        var sr = obj.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.enabled = on;
     }
 
     // ----- drops -----
@@ -214,14 +226,14 @@ public sealed class HouseScript : DragController
         if (GameController.Counter == 4)
         {
             GameController.Counter = 0;
-            if (van_Door != null) SetRenderer(van_Door, true);
+            SceneObjects.ShowSprite(van_Door, true);
             if (van == null) return;
-            van.transform.DOLocalMove(new Vector3(-1.78f, -0.25f, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
+            van.transform.DOLocalMove(VanAtDoor, 1f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 gm.AudioSourceLoop(3, true);
                 gm.SoundPartilce(false, Vector2.Zero);
                 SceneObjects.SetAnimation(SceneObjects.Child(van, 0), true);
-                van.transform.DOLocalMove(new Vector3(12f, -0.25f, 0), 2f).SetEase(Ease.Linear).OnComplete(() =>
+                van.transform.DOLocalMove(VanGone, 2f).SetEase(Ease.Linear).OnComplete(() =>
                 {
                     gm.AudioSourceLoop(3, false);
                     next_Btn?.SetActive(true);
@@ -284,7 +296,7 @@ public sealed class HouseScript : DragController
                 Screen(0)?.SetActive(false);
                 Screen(meal)?.SetActive(true);
                 if (meal == 1) gm.AudioSourceLoop(5, true);
-                HandAt(meal switch { 1 => new Vector2(4.3f, -2.74f), 2 => new Vector2(-2.51f, 0.03f), _ => new Vector2(-3.308f, 0.02600002f) });
+                HandAt(PlateHand(meal));
                 screen_Id = 1;
                 break;
             case 1:
@@ -295,7 +307,7 @@ public sealed class HouseScript : DragController
                 if (mat_Chrs.Count > 0) mat_Chrs[0].SetActive(false);
                 if (meal >= 1 && meal <= cooked_items.Count) cooked_items[meal - 1].SetActive(true);
                 FamilyEats();
-                HandAt(meal switch { 1 => new Vector2(2f, -3.36f), 2 => new Vector2(2.69f, -3.33f), _ => new Vector2(3.86f, -3.23f) });
+                HandAt(ServedHand(meal));
                 screen_Id = 2;
                 break;
             case 2:

@@ -63,7 +63,7 @@ public sealed class ParkActivity : DragController
         screen_Id = 0;
         if (counter_Text != null) counter_Text.text = Number(GameController.Counter);
         StartCoroutine(EnemyActive(0, 0));
-        if (handle != null && ColliderOn(handle)) ItemComponent.PointAt(handle);
+        if (SceneObjects.IsOpen(handle)) ItemComponent.PointAt(handle);
     }
 
     /// <summary>At the start some of the figures rise: the first n, n drawn from 1 to one less than their number.</summary>
@@ -93,7 +93,7 @@ public sealed class ParkActivity : DragController
         for (int i = 0; i < enemys.Count; i++)
         {
             var figure = enemys[i];
-            if (!ColliderOn(figure) || !Overlaps(item, figure)) continue;
+            if (!SceneObjects.IsOpen(figure) || !Overlaps(item, figure)) continue;
             Strike(item, figure);
             return true;
         }
@@ -183,6 +183,4 @@ public sealed class ParkActivity : DragController
     }
 
     private GameObject? Screen(int i) => i >= 0 && i < screens.Length ? screens[i] : null;
-
-    private static bool ColliderOn(GameObject obj) => obj.activeInHierarchy && obj.GetComponent<BoxCollider2D>() is { enabled: true };
 }

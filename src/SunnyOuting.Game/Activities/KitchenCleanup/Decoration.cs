@@ -84,15 +84,15 @@ public sealed class Decoration : MonoBehaviour
         if (id == 1)
         {
             var look = SceneObjects.Child(pressed, 0)?.GetComponent<Image>()?.sprite;
-            if (look != null) SetSprite(item, look);
+            if (look != null) SceneObjects.SetSprite(item, look);
         }
         else if (id == 0)
         {
             var parts = item.transform;
             for (int i = 0; i < parts.childCount; i++)
-                if (own != null) SetSprite(parts.GetChild(i).gameObject, own);
+                if (own != null) SceneObjects.SetSprite(parts.GetChild(i).gameObject, own);
         }
-        else if (own != null) SetSprite(item, own);
+        else if (own != null) SceneObjects.SetSprite(item, own);
 
         var gm = GameManager.Instance;
         if (id <= 4)
@@ -172,14 +172,6 @@ public sealed class Decoration : MonoBehaviour
     private void Show(int screen, bool on)
     {
         if (screen < screens.Length && screens[screen] != null) screens[screen].SetActive(on);
-    }
-
-    private static void SetSprite(GameObject go, Sprite sprite)
-    {
-        var img = go.GetComponent<Image>();
-        if (img != null) img.sprite = sprite;
-        var sr = go.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.sprite = sprite;
     }
 
     private void ShowLock(int i)

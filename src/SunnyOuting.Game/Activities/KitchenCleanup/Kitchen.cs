@@ -38,11 +38,18 @@ public sealed class Kitchen : DragController
 
     private static readonly Vector2 HiddenHand = new(0f, 0.5f);
 
+    /// <summary>The basket waits below the counter and rises onto it as the kitchen opens (in the counter's space).</summary>
+    public static readonly Vector3 BasketBelowCounter = new(-0.43f, -7.5f, 0), BasketOnCounter = new(-0.43f, -2.49f, 0);
+    /// <summary>The room's plank: below the view, and in view while the household items stand on it.</summary>
+    public static readonly Vector3 BarHidden = new(0.35f, -5.15f, 0), BarShown = new(0.35f, -2.93f, 0);
+    /// <summary>The bag waits off screen left and comes in once every household item is in place.</summary>
+    public static readonly Vector3 BagOffScreen = new(-10.8f, -2.91f, 0), BagIn = new(-5.88f, -2.91f, 0);
+
     public override void Start()
     {
         var list = MealItems(SelectionScript.scene_Id);
         if (list is { Count: > 0 } && list[0].transform.parent != null) list[0].transform.parent!.gameObject.SetActive(true);
-        if (basket_Col != null) basket_Col.transform.DOLocalMove(new Vector3(-0.43f, -2.49f, 0), 0.6f);
+        if (basket_Col != null) basket_Col.transform.DOLocalMove(BasketOnCounter, 0.6f);
         Debug.Log("SelectionScript.scene_Id " + SelectionScript.scene_Id);
     }
 
@@ -239,8 +246,7 @@ public sealed class Kitchen : DragController
         var gm = GameManager.Instance;
         tmp.SetActive(false);
         DragCollisionAfterDrop(tmp, outline, false);
-        var sr = outline.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.color = Color.white;
+        SceneObjects.SetAlpha(outline, 1f);
         if (GameController.Counter == 3)
         {
             SceneObjects.EnableCollider(safe_Door);
@@ -264,9 +270,8 @@ public sealed class Kitchen : DragController
             gm.SoundPartilce(true, Vector2.Zero);
             if (bag != null)
             {
-                var to = new Vector3(-5.88f, -2.91f, 0);
-                bag.transform.DOLocalMove(to, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-                    bag.transform.DOLocalMove(to, 1f).SetEase(Ease.Linear).OnComplete(() => MenuItems(0)));
+                bag.transform.DOLocalMove(BagIn, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+                    bag.transform.DOLocalMove(BagIn, 1f).SetEase(Ease.Linear).OnComplete(() => MenuItems(0)));
             }
         }
         else
@@ -299,7 +304,7 @@ public sealed class Kitchen : DragController
         {
             next_Btn?.SetActive(true);
             gm.SoundPartilce(false, Vector2.Zero);
-            bar?.transform.DOLocalMove(new Vector3(0.35f, -5.15f, 0), 0.5f).SetEase(Ease.Linear);
+            bar?.transform.DOLocalMove(BarHidden, 0.5f).SetEase(Ease.Linear);
         }
     }
 
@@ -321,7 +326,7 @@ public sealed class Kitchen : DragController
                 screens[0].SetActive(false);
                 screens[1].SetActive(true);
             }
-            bar?.transform.DOLocalMove(new Vector3(0.35f, -2.93f, 0), 0.5f).SetEase(Ease.Linear);
+            bar?.transform.DOLocalMove(BarShown, 0.5f).SetEase(Ease.Linear);
             screen_Id = 1;
         }
         GameManager.Instance.ButtonSound(1, 0, p);

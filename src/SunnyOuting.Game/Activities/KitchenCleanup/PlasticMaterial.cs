@@ -247,17 +247,12 @@ public sealed class PlasticMaterial : DragController
             ItemComponent.PointAt(next_Btn);
             return;
         }
-        if (dustbin != null && dustbin.activeInHierarchy && dustbin.GetComponent<BoxCollider2D>() is { enabled: true })
+        if (SceneObjects.IsOpen(dustbin))
         {
             ItemComponent.PointAt(dustbin);
             return;
         }
-        for (int i = 0; i < dust_Equip.Count; i++)
-        {
-            var piece = dust_Equip[i];
-            if (!piece.activeInHierarchy || piece.GetComponent<BoxCollider2D>() is not { enabled: true }) continue;
-            ItemComponent.PointAt(piece);
-            return;
-        }
+        var piece = SceneObjects.FirstOpen(dust_Equip);
+        if (piece != null) ItemComponent.PointAt(piece);
     }
 }
