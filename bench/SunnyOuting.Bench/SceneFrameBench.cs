@@ -233,13 +233,15 @@ public class SceneFrameBench
             bottle.GetComponent<BoxCollider2D>()!.enabled = true;
             for (int i = 0; i < 10; i++) Frame();
             var b = bottle.GetComponent<BoxCollider2D>()!.bounds.center;
+            _pointer.MoveTo(ToScreen(new Vector2(b.X, b.Y)));
+            _pointer.Press();
+            for (int i = 0; i < 5; i++) _host.Step(1f / 60f);   // taken where it stands
+            if (!GameController.stop) throw new InvalidOperationException("the bench could not take the bottle");
             var a = arm.transform.position;
             _from = new Vector2(a.X - 1.2f, a.Y - 0.7f);
             _to = new Vector2(a.X + 1.2f, a.Y + 0.7f);
-            _pointer.MoveTo(ToScreen(new Vector2(b.X, b.Y)));
-            _pointer.Press();
-            for (int i = 0; i < 30; i++) Frame();
-            if (!GameController.stop) throw new InvalidOperationException("the bench could not take the bottle");
+            for (int i = 0; i < 60; i++) Frame();
+            if (!GameController.stop) throw new InvalidOperationException("the bench lost the bottle");
             return;
         }
         w.FindAnyByName("StandScreen")!.SetActive(true);

@@ -307,11 +307,16 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed, present {(_presentCount > 0 ? _presentMs / _presentCount : 0):F2} ms over {_presentCount} frames, {perFrame} B allocated a frame");
     }
 
+    private byte[] _shotPixels = Array.Empty<byte>();
+
     private bool SaveScreenshot(string file)
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        var pixels = new byte[w * h * 4];
+        // One buffer for every screenshot of a run: a demo takes dozens, and each new 3.7 MB array
+        // would stay with the process after it was freed.
+        if (_shotPixels.Length != w * h * 4) _shotPixels = new byte[w * h * 4];
+        var pixels = _shotPixels;
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);

@@ -55,14 +55,14 @@ public sealed class ParkArea : SnackStandItem
         {
             case "PopCornBox":
                 // The box opens only once the cart is there; the hand shows it when it can be pressed.
-                if (OwnColliderEnabled) HandAt(gameObject, Vector2.Zero, Down);
+                if (OwnColliderEnabled) PointAt(gameObject);
                 break;
             case "Machine":
                 // The cart drives in like the coffee truck, without an engine sound; its dust settles.
                 DriveIn(-1, () =>
                 {
                     Show(target, false);
-                    HandAt(gameObject, Vector2.Zero, Down);
+                    PointAt(gameObject);
                 });
                 break;
         }
@@ -199,10 +199,9 @@ public sealed class ParkArea : SnackStandItem
         Landing(bottle, machine, true, pos).OnComplete(() =>
             Tip(bottle, SugarTilt, SugarTilt, 2f, 1, 12, from, () =>
             {
-                SceneObjects.EnableCollider(next_Obj);
                 Show(target, true);
                 // The crank is next: the hand shows it (its own hint shows which way).
-                PointAt(next_Obj);
+                OpenNext(next_Obj);
             }));
     }
 
