@@ -27,8 +27,8 @@ public static class Scene07Park
         Make.Setup(SceneTable.Park);
         var park = Make.Object("Park").AddComponent<ParkMap>();
         Make.Sprite("ParkPicture", "park", Vector3.Zero, order: -100);
-        // The sun peeks in at the corner, clear of the grill's sign.
-        Make.SunAndClouds(sunAt: new Vector3(7.85f, 4.1f, 0));
+        // The sun stands in the open sky between the signs, clear of their stars.
+        Make.SunAndClouds(sunAt: new Vector3(0.3f, 3.95f, 0));
 
         foreach (var (scene, icon, foot) in Stations)
         {
