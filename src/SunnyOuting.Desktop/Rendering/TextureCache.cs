@@ -248,16 +248,18 @@ public sealed class TextureCache : IDisposable
             _pixels[key].Gpu.Dispose();
             _pixels.Remove(key);
         }
-        _releaseScratch.Clear();
         _uploadScratch.Clear();
         foreach (var kv in _files)
             if (kv.Value.Releasable && _frame - kv.Value.UsedFrame > ReleaseAfterFrames) _uploadScratch.Add(kv.Key);
+        bool released = _releaseScratch.Count > 0 || _uploadScratch.Count > 0;
         foreach (var path in _uploadScratch)
         {
             _files[path].Gpu.Dispose();
             _files.Remove(path);
         }
         _uploadScratch.Clear();
+        _releaseScratch.Clear();
+        if (released) NativeMemory.GiveBack();
     }
 
     public void Dispose()
