@@ -58,6 +58,8 @@ public sealed class teraynaam4 : MonoBehaviour
                 Debug.Log("ho gya");
                 chek = false;
                 GameController.stop = false;
+                // The last grains go with the brush, so no ragged rim of sand stays behind.
+                masking?.ClearImageWithAlphaZero();
                 GameManager.Instance.SoundPartilce(true, Vector2.Zero);
             }
             return;

@@ -26,7 +26,7 @@ public static class Scene08CoffeeStand
     public static readonly Vector3 DadAt = new(2.6f, -3.15f, 0);
     public static readonly Vector3 BoyAt = new(-4.3f, -3.3f, 0);
     public static readonly Vector3 CandyMachineAt = new(-1.0f, -3.6f, 0);
-    public static readonly Vector3 StickAt = new(5.9f, -3.7f, 0);
+    public static readonly Vector3 StickAt = new(6.0f, -3.1f, 0);
     public static readonly Vector3 StickRest = new(0.75f, -3.3f, 0);
     /// <summary>The sun-cream child's picture centre, and where the bottle waits.</summary>
     public static readonly Vector3 ChildAt = new(-0.6f, -0.35f, 0);

@@ -152,16 +152,20 @@ public static class Scene16SandPit
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>A soft mound of sand: grainy and opaque inside its oval, clear around it.</summary>
+    /// <summary>A soft mound of sand: opaque inside its oval with a softened rim, clear around it.</summary>
     internal static Texture2D SandImage() => PaintArea.Image(136, 96, (x, y) =>
     {
         float dx = (x + 0.5f) / 136f * 2 - 1, dy = (y + 0.5f) / 96f * 2 - 1;
-        if (dx * dx + dy * dy > 0.92f) return new Color32(0, 0, 0, 0);
-        // Damp sand, darker than the pit's, heaped highest in the middle.
-        int grain = (x * 37 + y * 91) % 23;
-        float heap = 1f - (dx * dx + dy * dy);
-        byte r = (byte)(196 - grain + 30 * heap), g = (byte)(146 - grain + 24 * heap), b = (byte)(74 - grain / 2 + 10 * heap);
-        return new Color32(r, g, b, 255);
+        float r2 = dx * dx + dy * dy;
+        if (r2 > 0.92f) return new Color32(0, 0, 0, 0);
+        // Damp sand, darker than the pit's, heaped highest in the middle, with broad soft ripples
+        // (a per-pixel grain reads as noise at this size) and a rim that fades into the pit.
+        float heap = 1f - r2;
+        float ripple = MathF.Sin(x * 0.19f + MathF.Sin(y * 0.13f) * 1.6f) * 0.5f + 0.5f;
+        float shade = 30 * heap + 8 * ripple;
+        byte r = (byte)(180 + shade), g = (byte)(132 + shade * 0.8f), b = (byte)(66 + shade * 0.35f);
+        byte alpha = (byte)(255 * Math.Clamp((0.92f - r2) / 0.14f, 0.3f, 1f));
+        return new Color32(r, g, b, alpha);
     });
 
     /// <summary>

@@ -86,7 +86,9 @@ public static class SunCreamAreas
 
     /// <summary>
     /// The area's cream, white on skin and clear elsewhere; the finished look is even and glossy
-    /// with a few sparkles.
+    /// with a few sparkles. The cream is a little see-through, so the child's smile and cheeks
+    /// still show under it, and its rim is softened by how much of each edge pixel is skin (only
+    /// pixels whose centre is skin carry cream, so none lands beside the limb).
     /// </summary>
     public static Texture2D Cream(int area, bool finished)
     {
@@ -94,15 +96,28 @@ public static class SunCreamAreas
         return PaintArea.Image(w, h, (x, y) =>
         {
             if (!OnSkin(area, PointOf(area, x, y, w, h))) return new Color32(255, 255, 255, 0);
+            float edge = SkinShare(area, x, y, w, h);
             if (finished)
             {
                 bool sparkle = (x * 7 + y * 13) % 97 == 0;
-                return sparkle ? new Color32(255, 246, 190, 255) : new Color32(252, 252, 255, 225);
+                return sparkle ? new Color32(255, 246, 190, (byte)(235 * edge)) : new Color32(252, 252, 255, (byte)(200 * edge));
             }
             float swirl = MathF.Sin(x * 0.35f + MathF.Sin(y * 0.21f) * 2.2f) * 0.5f + 0.5f;
             byte shade = (byte)(236 + 19 * swirl);
-            return new Color32(shade, shade, 255, 240);
+            return new Color32(shade, shade, 255, (byte)(215 * edge));
         });
+    }
+
+    /// <summary>Share of a canvas pixel that is skin, from a 4 × 4 grid of samples; at least a third, so a rim pixel never vanishes.</summary>
+    private static float SkinShare(int area, int x, int y, int w, int h)
+    {
+        var a = Areas[area];
+        int inside = 0;
+        for (int j = 0; j < 4; j++)
+            for (int i = 0; i < 4; i++)
+                if (OnSkin(area, a.min + new Vector2((x + (i + 0.5f) / 4) / w * a.size.X, (y + (j + 0.5f) / 4) / h * a.size.Y)))
+                    inside++;
+        return Math.Max(1f / 3, inside / 16f);
     }
 
     /// <summary>

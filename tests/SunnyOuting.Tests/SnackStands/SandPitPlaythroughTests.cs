@@ -46,6 +46,8 @@ public sealed class SandPitPlaythroughTests
         }
         h.Release();
         Assert.False(teraynaam4.chek);
+        // Dug out: no ragged rim of sand is left over the turtle.
+        for (int i = 3; i < mound.pixels.Length; i += 4) Assert.Equal(0, mound.pixels[i]);
         h.Wait(0.6f);
         Assert.Equal(Scene16SandPit.BrushHome, brush.transform.position, new Frame.Vector3Near());
         Assert.True(TripDriver.ColliderOn(jar));
