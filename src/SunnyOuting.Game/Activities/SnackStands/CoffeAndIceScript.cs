@@ -252,12 +252,12 @@ public sealed class CoffeAndIceScript : SnackStandItem
         var flavourRenderer = flavour != null ? flavour.GetComponent<SpriteRenderer>() : null;
         if (creamRenderer != null && flavourRenderer != null) creamRenderer.sprite = flavourRenderer.sprite;
         DisableCollider(gameObject);
-        SetRenderer(gameObject, false);
+        SceneObjects.ShowSprite(gameObject, false);
         ShowChild(gameObject, 0, true);
         ShowChild(gameObject, 1, true);
         Linear(cream.transform.DOLocalMove(Vector3.Zero, 3f)).OnComplete(() =>
         {
-            SetRenderer(gameObject, true);
+            SceneObjects.ShowSprite(gameObject, true);
             ShowChild(gameObject, 0, false);
             ShowChild(gameObject, 1, false);
             SceneObjects.EnableCollider(cone);

@@ -17,7 +17,7 @@ namespace SunnyOuting.Game;
 /// served popcorn and cotton candy (ServeTo starts the stand's <see cref="CharacterMouth"/>, whose
 /// shared body is <see cref="Feeding"/>); <see cref="LoadStick"/> for the cotton-candy stick at the
 /// machine; <see cref="Tip"/> for the sugar bottle's pour (and the tilt steps of the kernel box and
-/// the scoop); <see cref="Linear"/>, <see cref="HandAt"/>, <see cref="Show"/> and <see cref="HideRenderers"/>.
+/// the scoop); <see cref="Linear"/>, <see cref="HandAt"/> and <see cref="Show"/>.
 /// </para>
 /// Every chain keeps working on the item it captured at its drop: the held item is cleared at the
 /// landing, so picking up another item while a chain runs never drags this one along.
@@ -48,7 +48,6 @@ public abstract class SnackStandItem : ItemComponent
     /// <summary>How long a served character eats.</summary>
     public const float EatSeconds = 3f;
 
-    private static readonly List<SpriteRenderer> Renderers = new(16);
     private static readonly WaitForSeconds EatWait = new(EatSeconds);
 
     protected SnackStandItem()
@@ -83,22 +82,6 @@ public abstract class SnackStandItem : ItemComponent
 
     /// <summary>Shows or hides child i of an object; nothing when either is missing.</summary>
     protected static void ShowChild(GameObject? obj, int i, bool on) => Show(SceneObjects.Child(obj, i), on);
-
-    /// <summary>Switches an object's own sprite renderer.</summary>
-    protected static void SetRenderer(GameObject? obj, bool on)
-    {
-        var sr = obj != null ? obj.GetComponent<SpriteRenderer>() : null;
-        if (sr != null) sr.enabled = on;
-    }
-
-    /// <summary>Switches off every sprite renderer under an object, inactive ones included.</summary>
-    protected static void HideRenderers(GameObject item)
-    {
-        Renderers.Clear();
-        item.GetComponentsInChildren(true, Renderers);
-        for (int i = 0; i < Renderers.Count; i++) Renderers[i].enabled = false;
-        Renderers.Clear();
-    }
 
     /// <summary>World position of an object as a point, or the origin when it is missing.</summary>
     protected static Vector2 At(GameObject? obj)
@@ -158,8 +141,8 @@ public abstract class SnackStandItem : ItemComponent
         Linear(t.DOLocalMove(P(to), 0.5f));
         Linear(t.DOScale(new Vector3(0.2f, 0.2f, 0f), 0.5f)).OnComplete(() =>
         {
-            HideRenderers(item);
-            SetRenderer(character, false);
+            SceneObjects.HideSprites(item);
+            SceneObjects.ShowSprite(character, false);
             ShowChild(character, 0, false);
             ShowChild(character, 1, true);
             StartCoroutine(CharacterMouth());
@@ -177,7 +160,7 @@ public abstract class SnackStandItem : ItemComponent
     {
         GameManager.Instance.AudioFireLoop(6, true);
         yield return EatWait;
-        SetRenderer(character, true);
+        SceneObjects.ShowSprite(character, true);
         ShowChild(character, 1, false);
         Show(next_Btn, true);
         GameManager.Instance.AudioFireLoop(6, false);
