@@ -16,5 +16,9 @@ public sealed class SnackPlaythroughTests
         SnackSteps.FromThePark(d);
         SnackSteps.Popcorn(d);
         SnackSteps.Candy(d, flavour);
+        // The steps end where the child does: back in the park, the stand wearing its star.
+        Assert.Equal(SceneTable.Park, d.H.World.ActiveSceneIndex);
+        Assert.True(d.SignStarred(SceneTable.SnackStand), "the snack stand's sign wears its star");
+        Assert.False(GameController.stop);
     }
 }

@@ -26,5 +26,8 @@ public sealed class DriveLineTests
         TripSteps.Drive(d, ds, ds.right!, DrivingScript.SpurTurn);
         TripSteps.Drive(d, ds, ds.up!, DrivingScript.SpurTop);
         TripSteps.Drive(d, ds, ds.right!, DrivingScript.ParkStop);
+        var at = ds.van!.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), DrivingScript.ParkStop) < 0.3f,
+            $"the van stops at the park on the centre line, at ({at.X:F2}, {at.Y:F2})");
     }
 }
