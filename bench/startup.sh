@@ -18,11 +18,15 @@ e=$(first_frame "$empty")
 g=$(first_frame "$game" --first-frame-exit --mute)
 echo "first frame (median of $runs): empty $e ms, game $g ms, ratio $(awk "BEGIN {printf \"%.2f\", $g / $e}")"
 
-em=$(dotnet "$empty" --frames 300 2>/dev/null | sed -n 's/^resident \([0-9]*\) MiB.*/\1/p')
+empty_line=$(dotnet "$empty" --frames 300 2>/dev/null)
+em=$(sed -n 's/^resident \([0-9]*\) MiB.*/\1/p' <<<"$empty_line")
+ep=$(sed -n 's/.*present \([0-9.]*\) ms.*/\1/p' <<<"$empty_line")
+echo "empty window: $empty_line"
 script=$(mktemp); echo "wait 8" > "$script"
 for scene in 1 3 5 7; do
   line=$(dotnet "$game" --mute --stats --scene "$scene" --script "$script" 2>/dev/null | grep '^stats:')
   gm=$(sed -n 's/.*resident \([0-9]*\) MiB.*/\1/p' <<<"$line")
-  echo "scene $scene: $line (memory ratio $(awk "BEGIN {printf \"%.2f\", $gm / $em}") against the empty window's $em MiB)"
+  gp=$(sed -n 's/.*present \([0-9.]*\) ms.*/\1/p' <<<"$line")
+  echo "scene $scene: $line (memory $(awk "BEGIN {printf \"%.2f\", $gm / $em}")x, present $(awk "BEGIN {printf \"%.2f\", $gp / $ep}")x the empty window's)"
 done
 rm -f "$script"

@@ -69,6 +69,7 @@ namespace SunnyOuting.Desktop
             else log.AddSink(logWriter!, timed: true);
 
             // The art decodes on worker threads while the window opens and the loading screen shows.
+            NativeMemory.MapLargeBlocks();
             TextureCache.StartDecoding(GameAssets.StartUpPages);
             GameSettings.LoadForThisMachine(m => log.Warning(m));
             var audio = options.Mute ? new SilentAudioBackend() : MonoGameAudio.Create(log);

@@ -54,6 +54,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
+            PreferredDepthStencilFormat = DepthFormat.None,
             SynchronizeWithVerticalRetrace = true,
             IsFullScreen = options.FullScreen || options.Kiosk,
             HardwareModeSwitch = false,
@@ -107,7 +108,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         if (_options.FirstFrameExit && _drawnFrames > 0)
         {
             Console.WriteLine($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
-            Exit();
+            Close();
             return;
         }
         UpdateView();
@@ -121,7 +122,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         {
             if (_runner.Done)
             {
-                Exit();
+                Close();
                 return;
             }
             try
@@ -143,8 +144,8 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         host.Step(FrameSeconds);
         _framePrepared = false;
         PreloadNextScene(host.World);
-        if (host.QuitRequested) Exit();
-        if (_finishLoadUntil >= 0 && (host.World.ActiveSceneIndex != 0 || host.World.Time.frameCount >= _finishLoadUntil)) Exit();
+        if (host.QuitRequested) Close();
+        if (_finishLoadUntil >= 0 && (host.World.ActiveSceneIndex != 0 || host.World.Time.frameCount >= _finishLoadUntil)) Close();
     }
 
     /// <summary>
@@ -266,7 +267,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             {
                 // A picture of the loading screen: let it open its scene first, so the log shows where it led.
                 if (_host.World.ActiveSceneIndex == 0) { _shotFrame = -1; _finishLoadUntil = _host.World.Time.frameCount + 600; }
-                else Exit();
+                else Close();
             }
         }
         base.Draw(gameTime);
@@ -290,21 +291,34 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         }
         _presentClock.Restart();
         base.EndDraw();
+        if (_closing) return;
         if (_drawnFrames > StatsFrom)
         {
             _presentMs += _presentClock.Elapsed.TotalMilliseconds;
             _presentCount++;
+            // Read at the end of every frame, so what the window's closing allocates is not counted.
+            _allocatedAtStatsEnd = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (_drawnFrames == StatsFrom) _allocatedAtStatsStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private long _allocatedAtStatsEnd;
+    private bool _closing;
+
+    /// <summary>Closes the window; the frame figures end with the last whole frame before it.</summary>
+    private void Close()
+    {
+        _closing = true;
+        Exit();
     }
 
     /// <summary>Memory and frame figures for --stats, printed when the window closes.</summary>
     private void PrintStats()
     {
+        long allocated = _presentCount > 0 ? _allocatedAtStatsEnd - _allocatedAtStatsStart : 0;
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        long perFrame = _presentCount > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStatsStart) / Math.Max(1, _drawnFrames - StatsFrom) : 0;
         Console.WriteLine($"stats: scene {World?.ActiveSceneIndex}, resident {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, " +
-            $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed, present {(_presentCount > 0 ? _presentMs / _presentCount : 0):F2} ms over {_presentCount} frames, {perFrame} B allocated a frame");
+            $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB, present {(_presentCount > 0 ? _presentMs / _presentCount : 0):F2} ms over {_presentCount} frames, {allocated} B allocated in those frames");
     }
 
     private byte[] _shotPixels = Array.Empty<byte>();
@@ -340,7 +354,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         _host?.World.Log.Error(message);
         ExitCode = code;
         _shotsDue.Clear();
-        Exit();
+        Close();
     }
 
     protected override void UnloadContent()

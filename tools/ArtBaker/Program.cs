@@ -19,6 +19,10 @@ public static class Program
     public const double PixelsPerUnit = 108.4;
     public const int AtlasMax = 4096;
     public const int Padding = 2;
+    /// <summary>A picture drawn by this many scenes or more stays on the common pages.</summary>
+    public const int CommonFromScenes = 5;
+    /// <summary>A group of shared pictures smaller than this (about 280 × 280 px) stays on the common pages.</summary>
+    public const long SharedPageMinPixels = 80_000;
 
     public static int Main(string[] args)
     {
@@ -78,7 +82,23 @@ public static class Program
             if (!first.Contains(s.Name) && !IsBackground(s) && usage.OnlyScene(s.Name) is int only) own[s] = only;
         foreach (var scene in own.Values.Distinct().Order())
             groups.Add(($"scene{scene:D2}_", own.Where(kv => kv.Value == scene).Select(kv => kv.Key).OrderBy(s => s.Name, StringComparer.Ordinal).ToList()));
-        groups.Add(("atlas", sprites.Where(s => !first.Contains(s.Name) && !IsBackground(s) && !own.ContainsKey(s)).ToList()));
+        // The pictures a few scenes share are grouped by the scenes that draw them, each group on
+        // pages of its own, so a scene keeps only its groups resident; pictures no scene was seen
+        // to draw wait on spare pages that load at their first draw. What the loading screen or
+        // many scenes draw, and groups too small to be worth a page, stay on the common pages.
+        var rest = sprites.Where(s => !first.Contains(s.Name) && !IsBackground(s) && !own.ContainsKey(s)).ToList();
+        var spare = rest.Where(s => !usage.ScenesOf(s.Name).Any()).ToList();
+        var shared = rest.Except(spare)
+            .Where(s => !usage.ScenesOf(s.Name).Contains(0) && usage.ScenesOf(s.Name).Count() < CommonFromScenes)
+            .GroupBy(s => string.Join(' ', usage.ScenesOf(s.Name)))
+            .Where(g => g.Sum(s => (long)s.Image.Width * s.Image.Height) >= SharedPageMinPixels)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .ToList();
+        for (int k = 0; k < shared.Count; k++)
+            groups.Add(($"shared{k:D2}_", shared[k].OrderBy(s => s.Name, StringComparer.Ordinal).ToList()));
+        groups.Add(("spare_", spare));
+        var onShared = shared.SelectMany(g => g).ToHashSet();
+        groups.Add(("atlas", rest.Where(s => !onShared.Contains(s) && !spare.Contains(s)).ToList()));
 
         Directory.CreateDirectory(outDir);
         var atlasNames = new List<string>();
@@ -103,7 +123,8 @@ public static class Program
         foreach (var s in sprites)
         {
             string page = atlasNames[s.Atlas];
-            if (!page.StartsWith("scene", StringComparison.Ordinal) && !page.StartsWith("bg_", StringComparison.Ordinal)) continue;
+            if (!page.StartsWith("scene", StringComparison.Ordinal) && !page.StartsWith("bg_", StringComparison.Ordinal) &&
+                !page.StartsWith("shared", StringComparison.Ordinal)) continue;
             foreach (int scene in usage.ScenesOf(s.Name))
             {
                 if (!scenePages.TryGetValue(scene, out var set)) scenePages[scene] = set = new SortedSet<int>();
@@ -118,7 +139,8 @@ public static class Program
 
     static bool IsAtlasPage(string file) =>
         file.StartsWith("atlas", StringComparison.Ordinal) || file.StartsWith("bg_", StringComparison.Ordinal) ||
-        file.StartsWith("scene", StringComparison.Ordinal) || file == "first.png";
+        file.StartsWith("scene", StringComparison.Ordinal) || file.StartsWith("shared", StringComparison.Ordinal) ||
+        file.StartsWith("spare_", StringComparison.Ordinal) || file == "first.png";
 
     /// <summary>A picture that fills the whole view (1920 × 1084 window pixels or more).</summary>
     static bool IsBackground(Sprite s) => s.Image.Width >= 1900 && s.Image.Height >= 1060;
@@ -343,7 +365,11 @@ public static class Rasteriser
 
 public static class Packer
 {
-    /// <summary>Shelf packing, tallest first, into as few atlases as fit.</summary>
+    /// <summary>
+    /// Shelf packing, tallest first, into as few atlases as fit. Every shelf width from the widest
+    /// sprite up to the largest page is tried, and the one that needs the fewest pages and the
+    /// least area wins: a small group packs into a small page instead of a wide, ragged one.
+    /// </summary>
     public static List<Rgba> Pack(List<Sprite> sprites, int firstAtlas = 0)
     {
         int pad = Program.Padding;
@@ -356,28 +382,19 @@ public static class Packer
             if (s.Image.Width + 2 * pad > Program.AtlasMax || s.Image.Height + 2 * pad > Program.AtlasMax)
                 throw new InvalidOperationException($"{s.Name} is larger than an atlas");
 
-        var heights = new List<int>();
-        int atlas = 0, shelfX = 0, shelfY = 0, shelfH = 0;
-        foreach (var s in order)
+        int widest = order.Max(s => s.Image.Width + 2 * pad);
+        int bestWidth = Program.AtlasMax;
+        (int Pages, long Area) best = (int.MaxValue, long.MaxValue);
+        for (int width = RoundUp(widest, 4); width <= Program.AtlasMax; width += 16)
         {
-            int cw = s.Image.Width + 2 * pad, ch = s.Image.Height + 2 * pad;
-            if (shelfX + cw > Program.AtlasMax)
-            {
-                shelfY += shelfH; shelfX = 0; shelfH = 0;
-            }
-            if (shelfY + ch > Program.AtlasMax)
-            {
-                heights.Add(shelfY);
-                atlas++; shelfX = 0; shelfY = 0; shelfH = 0;
-            }
-            s.Atlas = atlas; s.X = shelfX + pad; s.Y = shelfY + pad;
-            shelfX += cw;
-            shelfH = Math.Max(shelfH, ch);
+            var (pages, area) = Layout(order, width, pad, null);
+            if (pages < best.Pages || (pages == best.Pages && area < best.Area)) { best = (pages, area); bestWidth = width; }
         }
-        heights.Add(shelfY + shelfH);
+        var heights = new List<int>();
+        Layout(order, bestWidth, pad, heights);
 
         var images = new List<Rgba>();
-        for (int a = 0; a <= atlas; a++)
+        for (int a = 0; a < heights.Count; a++)
         {
             int usedW = sprites.Where(s => s.Atlas == a).Max(s => s.X + s.Image.Width + pad);
             images.Add(new Rgba(RoundUp(usedW, 4), RoundUp(heights[a], 4)));
@@ -386,6 +403,34 @@ public static class Packer
             Blit(images[s.Atlas], s, pad);
         foreach (var s in sprites) s.Atlas += firstAtlas;
         return images;
+    }
+
+    /// <summary>Places the sprites on shelves of the given width; returns the pages and their area (the used width of each page counted).</summary>
+    static (int Pages, long Area) Layout(List<Sprite> order, int width, int pad, List<int>? heights)
+    {
+        int atlas = 0, shelfX = 0, shelfY = 0, shelfH = 0, usedW = 0;
+        long area = 0;
+        foreach (var s in order)
+        {
+            int cw = s.Image.Width + 2 * pad, ch = s.Image.Height + 2 * pad;
+            if (shelfX + cw > width)
+            {
+                shelfY += shelfH; shelfX = 0; shelfH = 0;
+            }
+            if (shelfY + ch > Program.AtlasMax)
+            {
+                heights?.Add(shelfY);
+                area += (long)RoundUp(usedW, 4) * RoundUp(shelfY, 4);
+                atlas++; shelfX = 0; shelfY = 0; shelfH = 0; usedW = 0;
+            }
+            if (heights != null) { s.Atlas = atlas; s.X = shelfX + pad; s.Y = shelfY + pad; }
+            shelfX += cw;
+            usedW = Math.Max(usedW, shelfX);
+            shelfH = Math.Max(shelfH, ch);
+        }
+        heights?.Add(shelfY + shelfH);
+        area += (long)RoundUp(usedW, 4) * RoundUp(shelfY + shelfH, 4);
+        return (atlas + 1, area);
     }
 
     static int RoundUp(int v, int m) => (v + m - 1) / m * m;

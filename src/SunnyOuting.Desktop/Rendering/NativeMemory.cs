@@ -12,7 +12,30 @@ internal static partial class NativeMemory
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
+
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+
     private static bool _unavailable;
+
+    /// <summary>
+    /// Large blocks (decoded pages, the driver's texture copies) are mapped on their own and go
+    /// back to the system when freed. The C allocator would otherwise raise that size after the
+    /// first large free and serve later pages from its heap, which it keeps.
+    /// </summary>
+    public static void MapLargeBlocks()
+    {
+        if (_unavailable || !OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallOpt(MmapThreshold, 128 * 1024);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
 
     public static void GiveBack()
     {

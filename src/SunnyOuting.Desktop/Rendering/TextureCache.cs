@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using SunnyOuting.Game;
 using SunnyOuting.Platform;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 using GameTexture = SunnyOuting.Platform.Texture2D;
@@ -119,7 +120,11 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Every preloaded page is on the GPU (whichever way it got there): the art is ready.</summary>
-    private void DecodingDrained() => Application.artReady = true;
+    private void DecodingDrained()
+    {
+        Application.artReady = true;
+        NativeMemory.GiveBack();
+    }
 
     public SamplerState SamplerFor(GameTexture? t)
     {
@@ -188,7 +193,7 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
-    private const int StripBytes = 4 << 20;
+    private const int StripBytes = 1 << 20;
 
     /// <summary>Uploads decoded pixels in strips through one reusable staging buffer.</summary>
     private GpuTexture Upload(AtlasDecoder.Image image)
@@ -206,12 +211,8 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
-    /// <summary>A full-view background's page or a scene's own page: kept while a scene draws it.</summary>
-    private static bool IsScenePage(string path)
-    {
-        var file = Path.GetFileName(path);
-        return file.StartsWith("bg_", StringComparison.Ordinal) || file.StartsWith("scene", StringComparison.Ordinal);
-    }
+    /// <summary>A page only some scenes draw (a background, a scene's own, a shared group, a spare): kept while one draws it.</summary>
+    private static bool IsScenePage(string path) => !GameAssets.StaysLoaded(path);
 
     /// <summary>A PNG the atlas decoder does not read: the window library decodes it, then it is premultiplied.</summary>
     private GpuTexture LoadOtherPng(string path)

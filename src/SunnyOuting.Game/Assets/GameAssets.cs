@@ -56,9 +56,19 @@ public static class GameAssets
     }
 
     /// <summary>
-    /// The atlas pages a start needs: every shared page and the loading screen's backdrop, not the
-    /// full-view backgrounds and scene pages of the other scenes (each loads while its loading
-    /// screen shows).
+    /// The loading screen's page and the common pages stay loaded for the whole run; every other
+    /// page (a background, a scene's own, a group a few scenes share, a spare) loads for the
+    /// scenes that draw it and may be released when none has for a while.
+    /// </summary>
+    public static bool StaysLoaded(string page)
+    {
+        var file = Path.GetFileName(page);
+        return file == "first.png" || file.StartsWith("atlas", StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The atlas pages a start needs: the pages that stay loaded and the loading screen's backdrop,
+    /// not the pages of the scenes (each scene's load while its loading screen shows).
     /// </summary>
     public static List<string> StartUpPages()
     {
@@ -68,8 +78,7 @@ public static class GameAssets
         {
             var path = s.texture.FilePath;
             if (path == null || pages.Contains(path)) continue;
-            var file = Path.GetFileName(path);
-            if ((file.StartsWith("bg_", StringComparison.Ordinal) || file.StartsWith("scene", StringComparison.Ordinal)) && path != backdrop) continue;
+            if (!StaysLoaded(path) && path != backdrop) continue;
             pages.Add(path);
         }
         // The loading screen's own page first, so the first frame waits for nothing else.

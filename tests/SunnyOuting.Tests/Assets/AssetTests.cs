@@ -39,6 +39,42 @@ public class AssetTests
             Assert.True(File.Exists(Path.Combine(art, "src", source)), $"the atlas holds {source}, which has no source");
     }
 
+    /// <summary>
+    /// The packer chooses each page's width and shelves: a placement error would draw one picture
+    /// into another. Every sprite with its padding lies inside its page and overlaps no other.
+    /// </summary>
+    [Fact]
+    public void EverySpriteLiesInsideItsPageAndOverlapsNoOther()
+    {
+        const int pad = 2;
+        var baked = Path.Combine(RepoRoot(), "assets", "art", "baked");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(baked, "manifest.json")));
+        var pages = doc.RootElement.GetProperty("atlases").EnumerateArray().Select(a => a.GetString()!).ToList();
+        var byPage = new Dictionary<int, List<(string Name, int X, int Y, int W, int H)>>();
+        foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateObject())
+        {
+            var v = s.Value;
+            int page = v.GetProperty("atlas").GetInt32();
+            if (!byPage.TryGetValue(page, out var list)) byPage[page] = list = new();
+            list.Add((s.Name, v.GetProperty("x").GetInt32() - pad, v.GetProperty("y").GetInt32() - pad,
+                v.GetProperty("w").GetInt32() + 2 * pad, v.GetProperty("h").GetInt32() + 2 * pad));
+        }
+        var problems = new List<string>();
+        foreach (var (page, list) in byPage)
+        {
+            Assert.True(SunnyOuting.Platform.FileHeaders.TryReadPngSize(Path.Combine(baked, pages[page]), out int pw, out int ph), pages[page]);
+            foreach (var a in list)
+                if (a.X < 0 || a.Y < 0 || a.X + a.W > pw || a.Y + a.H > ph) problems.Add($"{a.Name} reaches outside {pages[page]}");
+            var sorted = list.OrderBy(r => r.X).ToList();
+            for (int i = 0; i < sorted.Count; i++)
+                for (int j = i + 1; j < sorted.Count && sorted[j].X < sorted[i].X + sorted[i].W; j++)
+                    if (sorted[j].Y < sorted[i].Y + sorted[i].H && sorted[i].Y < sorted[j].Y + sorted[j].H)
+                        problems.Add($"{sorted[i].Name} and {sorted[j].Name} overlap on {pages[page]}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(pages.Count, byPage.Count); // no page is left empty
+    }
+
     public static IEnumerable<object[]> SceneIndices()
     {
         var r = new SceneRegistry();
