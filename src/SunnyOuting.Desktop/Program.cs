@@ -71,6 +71,7 @@ namespace SunnyOuting.Desktop
             // The art decodes on worker threads while the window opens and the loading screen shows.
             NativeMemory.MapLargeBlocks();
             TextureCache.StartDecoding(GameAssets.StartUpPages);
+            TextDrawer.StartLoading(GameAssets.FontPath);
             GameSettings.LoadForThisMachine(m => log.Warning(m));
             var audio = options.Mute ? new SilentAudioBackend() : MonoGameAudio.Create(log);
             var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath());

@@ -59,6 +59,10 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
             IsFullScreen = options.FullScreen || options.Kiosk,
             HardwareModeSwitch = false,
         };
+        // The renderer draws its kept picture into a target of its own in the middle of a frame;
+        // the window's surface keeps what was drawn before that (it would be cleared otherwise).
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;

@@ -15,30 +15,63 @@ namespace SunnyOuting.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer : IFontStashRenderer2, IDisposable
 {
-    private readonly FontSystem? _fonts;
+    private FontSystem? _fonts;
+    private Task<FontSystem>? _loading;
+    private readonly string _fontPath;
+    private readonly EngineLog _log;
     private readonly QuadBatch _batch;
     private Affine2 _toWorld;
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    private static Task<FontSystem>? _early;
+    private static string? _earlyPath;
+
+    /// <summary>
+    /// Starts reading the font on a worker thread at process start: the first frame shows no
+    /// text, so the window opens meanwhile. Parsing and measuring touch no graphics.
+    /// </summary>
+    public static void StartLoading(string fontPath)
+    {
+        _earlyPath = fontPath;
+        _early = Task.Run(() => Load(fontPath));
+    }
+
+    private static FontSystem Load(string fontPath)
+    {
+        var bytes = File.ReadAllBytes(fontPath);
+        // Checked before the font library parses it: a damaged font is treated as a missing one.
+        if (!FileHeaders.LooksLikeFont(bytes)) throw new InvalidDataException("it is not a TrueType or OpenType font");
+        var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        fs.AddFont(bytes);
+        fs.GetFont(32).MeasureString("Aa"); // a font whose tables are broken fails here, not mid-frame
+        return fs;
+    }
+
     public TextDrawer(GraphicsDevice device, QuadBatch batch, string fontPath, EngineLog log)
     {
         GraphicsDevice = device;
         _batch = batch;
+        _fontPath = fontPath;
+        _log = log;
+        _loading = _early != null && _earlyPath == fontPath ? _early : Task.Run(() => Load(fontPath));
+        _early = null;
+    }
+
+    /// <summary>The font, once its load has finished (waits for it the first time); null when it could not be loaded.</summary>
+    private FontSystem? Fonts()
+    {
+        if (_loading == null) return _fonts;
         try
         {
-            var bytes = File.ReadAllBytes(fontPath);
-            // Checked before the font library parses it: a damaged font is treated as a missing one.
-            if (!FileHeaders.LooksLikeFont(bytes)) throw new InvalidDataException("it is not a TrueType or OpenType font");
-            var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-            fs.AddFont(bytes);
-            fs.GetFont(32).MeasureString("Aa"); // a font whose tables are broken fails here, not mid-frame
-            _fonts = fs;
+            _fonts = _loading.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Warning($"the font {Path.GetFileName(fontPath)} could not be loaded ({e.Message}); text is not drawn");
+            _log.Warning($"the font {Path.GetFileName(_fontPath)} could not be loaded ({e.Message}); text is not drawn");
         }
+        _loading = null;
+        return _fonts;
     }
 
     /// <summary>
@@ -46,7 +79,7 @@ public sealed class TextDrawer : IFontStashRenderer2, IDisposable
     /// </summary>
     public void Draw(Text text, float pixelsPerWorld)
     {
-        if (_fonts == null || string.IsNullOrEmpty(text.text)) return;
+        if (string.IsNullOrEmpty(text.text) || Fonts() is not FontSystem fonts) return;
         var color = text.DrawColor;
         if (color.a <= 0) return;
 
@@ -59,7 +92,7 @@ public sealed class TextDrawer : IFontStashRenderer2, IDisposable
         px = Math.Min(px, 400);
         float pxPerLocal = px / text.fontSize;
 
-        var font = _fonts.GetFont(px);
+        var font = fonts.GetFont(px);
         var r = text.rectTransform.rect;
         XVector2 size = font.MeasureString(text.text);
         float rectW = r.width * pxPerLocal, rectH = r.height * pxPerLocal;
@@ -112,5 +145,9 @@ public sealed class TextDrawer : IFontStashRenderer2, IDisposable
         return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
     }
 
-    public void Dispose() => _fonts?.Dispose();
+    public void Dispose()
+    {
+        if (_loading != null) Fonts();
+        _fonts?.Dispose();
+    }
 }

@@ -4,6 +4,7 @@ using SunnyOuting.Platform;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using Vector3 = Microsoft.Xna.Framework.Vector3;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -27,6 +28,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
     private float _pixelsPerWorld;
+    private readonly StillLayers _still = new();
+    private RenderTarget2D? _stillTarget;
 
     public WorldRenderer(GraphicsDevice device, EngineLog log, string fontPath)
     {
@@ -51,7 +54,7 @@ public sealed class WorldRenderer : IDisposable
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
         var cp = cam.transform.position;
         float halfW = cam.WorldWidth / 2f, halfH = cam.WorldHeight / 2f;
-        DrawCamera(world, cam, cp.X - halfW, cp.X + halfW, cp.Y - halfH, cp.Y + halfH, view.Height / cam.WorldHeight);
+        DrawCamera(world, cam, cp.X - halfW, cp.X + halfW, cp.Y - halfH, cp.Y + halfH, view.Height / cam.WorldHeight, view);
     }
 
     /// <summary>
@@ -72,7 +75,7 @@ public sealed class WorldRenderer : IDisposable
             float perPixelX = cam.WorldWidth / Math.Max(1, screenWidth), perPixelY = cam.WorldHeight / Math.Max(1, screenHeight);
             var cp = cam.transform.position;
             float left = cp.X - cam.WorldWidth / 2f + x * perPixelX, bottom = cp.Y - cam.WorldHeight / 2f + y * perPixelY;
-            DrawCamera(world, cam, left, left + width * perPixelX, bottom, bottom + height * perPixelY, Math.Max(1, screenHeight) / cam.WorldHeight);
+            DrawCamera(world, cam, left, left + width * perPixelX, bottom, bottom + height * perPixelY, Math.Max(1, screenHeight) / cam.WorldHeight, null);
         }
         finally
         {
@@ -82,8 +85,12 @@ public sealed class WorldRenderer : IDisposable
         return pixels;
     }
 
-    /// <summary>The camera's background, then the sorted draw list, over the world rectangle given, into the current target.</summary>
-    private void DrawCamera(World world, Camera cam, float left, float right, float bottom, float top, float pixelsPerWorld)
+    /// <summary>
+    /// The camera's background, then the sorted draw list, over the world rectangle given, into the
+    /// current target. Drawing into the window's view, the still bottom of the picture comes from
+    /// the kept picture where it can.
+    /// </summary>
+    private void DrawCamera(World world, Camera cam, float left, float right, float bottom, float top, float pixelsPerWorld, Rectangle? view)
     {
         _textures.BeginFrame();
         _pixelsPerWorld = pixelsPerWorld;
@@ -100,6 +107,16 @@ public sealed class WorldRenderer : IDisposable
             Rect(_textures.White, SamplerState.LinearClamp, new Affine2(1, 0, 0, 1, 0, 0), left, bottom, right, top,
                 0, 0, 1, 1, TextDrawer.Premultiplied(bg, 1f));
             start = 0;
+        }
+
+        if (view is Rectangle v && cover >= 0)
+        {
+            int kept = _still.Plan(_list, cover, new NVector4(left, right, bottom, top), v.Width, v.Height, out bool redraw);
+            if (kept > 0)
+            {
+                DrawStill(cover, kept, redraw, v, left, right, bottom, top);
+                start = cover + kept;
+            }
         }
 
         var graphics = _list.Graphics;
@@ -140,6 +157,45 @@ public sealed class WorldRenderer : IDisposable
             }
         }
         _batch.Flush();
+    }
+
+    /// <summary>
+    /// The still bottom of the picture: drawn into the kept target when it changed (exactly as it
+    /// would be drawn into the view: same rectangle, same pixel rows), then copied pixel for pixel.
+    /// </summary>
+    private void DrawStill(int cover, int kept, bool redraw, Rectangle view, float left, float right, float bottom, float top)
+    {
+        if (_stillTarget == null || _stillTarget.Width != view.Width || _stillTarget.Height != view.Height)
+        {
+            _stillTarget?.Dispose();
+            _stillTarget = new RenderTarget2D(_device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
+            redraw = true;
+        }
+        if (redraw)
+        {
+            _device.SetRenderTarget(_stillTarget);
+            _device.Viewport = new Viewport(0, 0, view.Width, view.Height);
+            // A target is drawn upside down (so it reads like a texture). Turned over once more
+            // here, the picture lands on the same pixel rows as in the window, and an edge that
+            // falls exactly between two rows fills the same one.
+            _batch.Begin(left, right, top, bottom);
+            _batch.SetOpaque(true);
+            DrawSprite((SpriteRenderer)_list[cover].component);
+            _batch.SetOpaque(false);
+            for (int i = cover + 1; i < cover + kept; i++) DrawSprite((SpriteRenderer)_list[i].component);
+            _batch.Flush();
+            _device.SetRenderTarget(null);
+            _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
+            _batch.Begin(left, right, bottom, top);
+        }
+        else
+        {
+            // The pages stay loaded while their pictures show through the kept one.
+            for (int i = cover; i < cover + kept; i++) _textures.Get(((SpriteRenderer)_list[i].component).sprite!.texture);
+        }
+        _batch.SetOpaque(true);
+        Rect(_stillTarget, SamplerState.PointClamp, new Affine2(1, 0, 0, 1, 0, 0), left, bottom, right, top, 0, 1, 1, 0, XColor.White);
+        _batch.SetOpaque(false);
     }
 
     /// <summary>The last item of the draw list that is an opaque sprite covering the whole view, or -1.</summary>
@@ -359,6 +415,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _stillTarget?.Dispose();
         _text.Dispose();
         _textures.Dispose();
         _batch.Dispose();
