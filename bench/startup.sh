@@ -15,8 +15,12 @@ median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 first_frame() { for _ in $(seq "$runs"); do dotnet "$@" 2>/dev/null | sed -n 's/^first frame shown \([0-9]*\) ms.*/\1/p'; done | median; }
 
 e=$(first_frame "$empty")
-g=$(first_frame "$game" --first-frame-exit --mute)
-echo "first frame (median of $runs): empty $e ms, game $g ms, ratio $(awk "BEGIN {printf \"%.2f\", $g / $e}")"
+runs_out=$(mktemp)
+for _ in $(seq "$runs"); do dotnet "$game" --first-frame-exit --mute 2>/dev/null; done > "$runs_out"
+g=$(sed -n 's/^first frame shown \([0-9]*\) ms.*/\1/p' "$runs_out" | median)
+l=$(sed -n 's/^loading screen shown \([0-9]*\) ms.*/\1/p' "$runs_out" | median)
+rm -f "$runs_out"
+echo "first frame (median of $runs): empty $e ms, game $g ms, ratio $(awk "BEGIN {printf \"%.2f\", $g / $e}"); the game's loading screen shows at $l ms"
 
 empty_line=$(dotnet "$empty" --frames 300 2>/dev/null)
 em=$(sed -n 's/^resident \([0-9]*\) MiB.*/\1/p' <<<"$empty_line")

@@ -46,7 +46,8 @@ public static class CommandLine
           --kiosk               locked play: full screen, F11 and the back key's exit off,
                                 closing the window asks a grown-up
           --script FILE         replay a pointer script in the window, then exit
-          --first-frame-exit    close right after the first frame is shown (start-up timing)
+          --first-frame-exit    print when the first frame and the loading screen show, then
+                                close (start-up timing)
           --stats               print memory and frame times when the program ends
           --help                show this text
 

@@ -75,6 +75,17 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         WindowReady = true;
+        // A full-screen start fills the display even where no window manager answers.
+        if (_graphics.IsFullScreen) FillScreen();
+        UpdateView();
+    }
+
+    /// <summary>
+    /// The world, its renderer and the loading screen start after the window has shown its first
+    /// frame (the bars' colour, see Draw): the window appears without waiting for them.
+    /// </summary>
+    private void StartWorld()
+    {
         IInputBackend input = _input;
         if (_script != null)
         {
@@ -85,8 +96,6 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         if (_scriptPointer != null) _runner = new ScriptRunner(_host.World, _scriptPointer, _script!);
         _renderer = new WorldRenderer(GraphicsDevice, _host.World.Log, GameAssets.FontPath);
         _readback.Renderer = _renderer;
-        // A full-screen start fills the display even where no window manager answers.
-        if (_graphics.IsFullScreen) FillScreen();
         UpdateView();
         _host.Boot(0);
     }
@@ -108,13 +117,23 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        var host = _host!;
         if (_options.FirstFrameExit && _drawnFrames > 0)
         {
-            Console.WriteLine($"first frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
-            Close();
-            return;
+            double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (_drawnFrames == 1) Console.WriteLine($"first frame shown {ms:F0} ms after the process started");
+            else
+            {
+                Console.WriteLine($"loading screen shown {ms:F0} ms after the process started");
+                Close();
+                return;
+            }
         }
+        if (_host == null)
+        {
+            if (_drawnFrames == 0) return;
+            StartWorld();
+        }
+        var host = _host!;
         UpdateView();
         FollowLockedPlay();
         ToggleFullScreenOnF11();
@@ -249,7 +268,7 @@ public sealed class SunnyGame : Microsoft.Xna.Framework.Game
         // The window's drawing surface takes the window's size only at its first swap: a first
         // frame drawn in full would show small in a corner, ringed with black. It shows the bars'
         // colour over the whole window instead, and the picture starts with the next frame.
-        if (_drawnFrames == 0)
+        if (_drawnFrames == 0 || _renderer == null)
         {
             GraphicsDevice.Clear(BarColor);
             base.Draw(gameTime);

@@ -110,13 +110,18 @@ public sealed class TextureCache : IDisposable
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
     }
 
+    /// <summary>
+    /// Uploads one finished page a frame, so no frame (the loading screen's first above all) waits
+    /// for every page at once; a page a draw asks for before its turn uploads at that draw.
+    /// </summary>
     private void UploadDecoded()
     {
-        _uploadScratch.Clear();
         foreach (var kv in _decoding)
-            if (kv.Value.IsCompleted) _uploadScratch.Add(kv.Key);
-        foreach (var path in _uploadScratch) GetFile(path);
-        _uploadScratch.Clear();
+        {
+            if (!kv.Value.IsCompleted) continue;
+            GetFile(kv.Key);
+            return;
+        }
     }
 
     /// <summary>Every preloaded page is on the GPU (whichever way it got there): the art is ready.</summary>

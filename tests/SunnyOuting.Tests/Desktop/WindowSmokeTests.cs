@@ -23,6 +23,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(png.DistinctColours() > 200, $"the screenshot has only {png.DistinctColours()} colours");
     }
 
+    /// <summary>The window shows its first frame before the world starts; the loading screen follows.</summary>
+    [WindowFact]
+    public void Start_up_timing_reports_the_first_frame_then_the_loading_screen()
+    {
+        var run = _program.Run(["--first-frame-exit", "--mute", "--log", _program.PathOf("run.log")]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        var first = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"^first frame shown (\d+) ms", System.Text.RegularExpressions.RegexOptions.Multiline);
+        var loading = System.Text.RegularExpressions.Regex.Match(run.Stdout, @"^loading screen shown (\d+) ms", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(first.Success && loading.Success, "both moments are printed:\n" + run.Stdout);
+        Assert.True(int.Parse(loading.Groups[1].Value) >= int.Parse(first.Groups[1].Value));
+        Assert.Contains("scene 0 started", LogMessages(_program.PathOf("run.log")));
+    }
+
     [WindowFact]
     public void A_screenshot_of_the_loading_screen_lets_it_open_its_scene_before_the_program_exits()
     {
