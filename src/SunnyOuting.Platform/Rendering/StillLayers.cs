@@ -33,8 +33,8 @@ public sealed class StillLayers
     private Layer[] _now = new Layer[MaxLayers], _last = new Layer[MaxLayers];
     private readonly Layer[] _kept = new Layer[MaxLayers];
     private int _nowCount, _lastCount, _keptCount;
-    private Vector4 _keptView;
-    private int _keptWidth, _keptHeight;
+    private Vector4 _keptView, _lastView;
+    private int _keptWidth, _keptHeight, _lastWidth, _lastHeight;
 
     /// <summary>How many items the kept picture holds (0: none).</summary>
     public int KeptCount => _keptCount;
@@ -68,9 +68,15 @@ public sealed class StillLayers
                 Size = sr.LocalSize, Mode = sr.drawMode, FlipX = sr.flipX, FlipY = sr.flipY,
             };
         }
-        // What stood still since the last frame, and how much of the kept picture still holds.
+        // What stood still on the screen since the last frame (nothing does while the view moves),
+        // and how much of the kept picture still holds.
+        bool viewStill = view == _lastView && width == _lastWidth && height == _lastHeight;
+        _lastView = view;
+        _lastWidth = width;
+        _lastHeight = height;
         int still = 0;
-        while (still < _nowCount && still < _lastCount && _now[still].Same(_last[still])) still++;
+        if (viewStill)
+            while (still < _nowCount && still < _lastCount && _now[still].Same(_last[still])) still++;
         bool sameView = view == _keptView && width == _keptWidth && height == _keptHeight;
         int holds = 0;
         if (sameView)

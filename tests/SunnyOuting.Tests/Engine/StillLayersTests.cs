@@ -85,16 +85,21 @@ public sealed class StillLayersTests
     }
 
     [Fact]
-    public void A_new_view_draws_the_picture_again()
+    public void A_new_view_draws_the_picture_again_once_it_stands_still_and_a_moving_view_keeps_nothing()
     {
         var rig = new Rig();
         rig.Frame();
         rig.Frame();
         rig.Width = 1920;
-        Assert.Equal((4, true), rig.Frame());
-        rig.View = new Vector4(-4, 6, -3, 3);
+        Assert.Equal((0, false), rig.Frame()); // the window was resized: nothing stood still on it
         Assert.Equal((4, true), rig.Frame());
         Assert.Equal((4, false), rig.Frame());
+        for (int i = 1; i <= 5; i++)
+        {
+            rig.View = new Vector4(-5 + i * 0.1f, 5 + i * 0.1f, -3, 3); // the camera pans
+            Assert.Equal((0, false), rig.Frame());
+        }
+        Assert.Equal((4, true), rig.Frame());
     }
 
     [Fact]
