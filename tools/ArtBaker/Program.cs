@@ -70,18 +70,19 @@ public static class Program
         foreach (var f in first)
             if (!sprites.Any(s => s.Name == f))
                 throw new InvalidOperationException($"first.txt names {f}, which has no source");
-        var groups = new List<(string Prefix, List<Sprite> Sprites)>
+        // PerScene: the page is listed for the scenes that draw from it and loads while they are near.
+        var groups = new List<(string Prefix, List<Sprite> Sprites, bool PerScene)>
         {
-            ("first", sprites.Where(s => first.Contains(s.Name) && !IsBackground(s)).ToList()),
+            ("first", sprites.Where(s => first.Contains(s.Name) && !IsBackground(s)).ToList(), false),
         };
         foreach (var bg in sprites.Where(IsBackground))
-            groups.Add(("bg_" + bg.Name, new List<Sprite> { bg }));
+            groups.Add(("bg_" + bg.Name, new List<Sprite> { bg }, true));
         var usage = SceneUsage.Load(Path.Combine(toolDir, "scenes.txt"));
         var own = new Dictionary<Sprite, int>();
         foreach (var s in sprites)
             if (!first.Contains(s.Name) && !IsBackground(s) && usage.OnlyScene(s.Name) is int only) own[s] = only;
         foreach (var scene in own.Values.Distinct().Order())
-            groups.Add(($"scene{scene:D2}_", own.Where(kv => kv.Value == scene).Select(kv => kv.Key).OrderBy(s => s.Name, StringComparer.Ordinal).ToList()));
+            groups.Add(($"scene{scene:D2}_", own.Where(kv => kv.Value == scene).Select(kv => kv.Key).OrderBy(s => s.Name, StringComparer.Ordinal).ToList(), true));
         // The pictures a few scenes share are grouped by the scenes that draw them, each group on
         // pages of its own, so a scene keeps only its groups resident; pictures no scene was seen
         // to draw wait on spare pages that load at their first draw. What the loading screen or
@@ -95,14 +96,15 @@ public static class Program
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .ToList();
         for (int k = 0; k < shared.Count; k++)
-            groups.Add(($"shared{k:D2}_", shared[k].OrderBy(s => s.Name, StringComparer.Ordinal).ToList()));
-        groups.Add(("spare_", spare));
+            groups.Add(($"shared{k:D2}_", shared[k].OrderBy(s => s.Name, StringComparer.Ordinal).ToList(), true));
+        groups.Add(("spare_", spare, false));
         var onShared = shared.SelectMany(g => g).ToHashSet();
-        groups.Add(("atlas", rest.Where(s => !onShared.Contains(s) && !spare.Contains(s)).ToList()));
+        groups.Add(("atlas", rest.Where(s => !onShared.Contains(s) && !spare.Contains(s)).ToList(), false));
 
         Directory.CreateDirectory(outDir);
         var atlasNames = new List<string>();
-        foreach (var (prefix, members) in groups)
+        var perScenePage = new List<bool>();
+        foreach (var (prefix, members, perScene) in groups)
         {
             if (members.Count == 0) continue;
             var images = Packer.Pack(members, atlasNames.Count);
@@ -110,6 +112,7 @@ public static class Program
             {
                 string atlasName = prefix == "atlas" || prefix.EndsWith('_') ? $"{prefix}{i}.png" : images.Count == 1 ? prefix + ".png" : $"{prefix}{i}.png";
                 atlasNames.Add(atlasName);
+                perScenePage.Add(perScene);
                 WriteIfChanged(Path.Combine(outDir, atlasName), Png.Encode(images[i]));
             }
         }
@@ -122,9 +125,7 @@ public static class Program
         var scenePages = new SortedDictionary<int, SortedSet<int>>();
         foreach (var s in sprites)
         {
-            string page = atlasNames[s.Atlas];
-            if (!page.StartsWith("scene", StringComparison.Ordinal) && !page.StartsWith("bg_", StringComparison.Ordinal) &&
-                !page.StartsWith("shared", StringComparison.Ordinal)) continue;
+            if (!perScenePage[s.Atlas]) continue;
             foreach (int scene in usage.ScenesOf(s.Name))
             {
                 if (!scenePages.TryGetValue(scene, out var set)) scenePages[scene] = set = new SortedSet<int>();
@@ -390,26 +391,30 @@ public static class Packer
             var (pages, area) = Layout(order, width, pad, null);
             if (pages < best.Pages || (pages == best.Pages && area < best.Area)) { best = (pages, area); bestWidth = width; }
         }
-        var heights = new List<int>();
-        Layout(order, bestWidth, pad, heights);
+        var sizes = new List<(int Width, int Height)>();
+        Layout(order, bestWidth, pad, sizes);
 
-        var images = new List<Rgba>();
-        for (int a = 0; a < heights.Count; a++)
-        {
-            int usedW = sprites.Where(s => s.Atlas == a).Max(s => s.X + s.Image.Width + pad);
-            images.Add(new Rgba(RoundUp(usedW, 4), RoundUp(heights[a], 4)));
-        }
+        var images = sizes.Select(p => new Rgba(p.Width, p.Height)).ToList();
         foreach (var s in sprites)
             Blit(images[s.Atlas], s, pad);
         foreach (var s in sprites) s.Atlas += firstAtlas;
         return images;
     }
 
-    /// <summary>Places the sprites on shelves of the given width; returns the pages and their area (the used width of each page counted).</summary>
-    static (int Pages, long Area) Layout(List<Sprite> order, int width, int pad, List<int>? heights)
+    /// <summary>
+    /// Places the sprites on shelves of the given width and returns the pages and their area. Given
+    /// a list, it also places each sprite and adds each page's size (its used width and height).
+    /// </summary>
+    static (int Pages, long Area) Layout(List<Sprite> order, int width, int pad, List<(int Width, int Height)>? sizes)
     {
         int atlas = 0, shelfX = 0, shelfY = 0, shelfH = 0, usedW = 0;
         long area = 0;
+        void EndPage(int height)
+        {
+            var size = (RoundUp(usedW, 4), RoundUp(height, 4));
+            sizes?.Add(size);
+            area += (long)size.Item1 * size.Item2;
+        }
         foreach (var s in order)
         {
             int cw = s.Image.Width + 2 * pad, ch = s.Image.Height + 2 * pad;
@@ -419,17 +424,15 @@ public static class Packer
             }
             if (shelfY + ch > Program.AtlasMax)
             {
-                heights?.Add(shelfY);
-                area += (long)RoundUp(usedW, 4) * RoundUp(shelfY, 4);
+                EndPage(shelfY);
                 atlas++; shelfX = 0; shelfY = 0; shelfH = 0; usedW = 0;
             }
-            if (heights != null) { s.Atlas = atlas; s.X = shelfX + pad; s.Y = shelfY + pad; }
+            if (sizes != null) { s.Atlas = atlas; s.X = shelfX + pad; s.Y = shelfY + pad; }
             shelfX += cw;
             usedW = Math.Max(usedW, shelfX);
             shelfH = Math.Max(shelfH, ch);
         }
-        heights?.Add(shelfY + shelfH);
-        area += (long)RoundUp(usedW, 4) * RoundUp(shelfY + shelfH, 4);
+        EndPage(shelfY + shelfH);
         return (atlas + 1, area);
     }
 

@@ -24,29 +24,21 @@ internal static partial class NativeMemory
     /// back to the system when freed. The C allocator would otherwise raise that size after the
     /// first large free and serve later pages from its heap, which it keeps.
     /// </summary>
-    public static void MapLargeBlocks()
+    public static void MapLargeBlocks() => Call(static () => MallOpt(MmapThreshold, 128 * 1024));
+
+    public static void GiveBack() => Call(static () => MallocTrim(0));
+
+    /// <summary>Calls into the C library where it is glibc; elsewhere (another C library) there is nothing to tune.</summary>
+    private static void Call(Func<int> call)
     {
         if (_unavailable || !OperatingSystem.IsLinux()) return;
         try
         {
-            MallOpt(MmapThreshold, 128 * 1024);
+            call();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;
-        }
-    }
-
-    public static void GiveBack()
-    {
-        if (_unavailable || !OperatingSystem.IsLinux()) return;
-        try
-        {
-            MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _unavailable = true; // another C library: nothing to trim
         }
     }
 }

@@ -33,8 +33,10 @@ public sealed class StillLayers
     private Layer[] _now = new Layer[MaxLayers], _last = new Layer[MaxLayers];
     private readonly Layer[] _kept = new Layer[MaxLayers];
     private int _nowCount, _lastCount, _keptCount;
-    private Vector4 _keptView, _lastView;
-    private int _keptWidth, _keptHeight, _lastWidth, _lastHeight;
+    /// <summary>The world rectangle shown and its size in pixels.</summary>
+    private readonly record struct View(Vector4 World, int Width, int Height);
+
+    private View _keptView, _lastView;
 
     /// <summary>How many items the kept picture holds (0: none).</summary>
     public int KeptCount => _keptCount;
@@ -70,16 +72,14 @@ public sealed class StillLayers
         }
         // What stood still on the screen since the last frame (nothing does while the view moves),
         // and how much of the kept picture still holds.
-        bool viewStill = view == _lastView && width == _lastWidth && height == _lastHeight;
-        _lastView = view;
-        _lastWidth = width;
-        _lastHeight = height;
+        var shown = new View(view, width, height);
+        bool viewStill = shown == _lastView;
+        _lastView = shown;
         int still = 0;
         if (viewStill)
             while (still < _nowCount && still < _lastCount && _now[still].Same(_last[still])) still++;
-        bool sameView = view == _keptView && width == _keptWidth && height == _keptHeight;
         int holds = 0;
-        if (sameView)
+        if (shown == _keptView)
             while (holds < _keptCount && holds < _nowCount && _now[holds].Same(_kept[holds])) holds++;
 
         if (_keptCount > 0 && holds == _keptCount && still <= _keptCount) return _keptCount;
@@ -93,13 +93,8 @@ public sealed class StillLayers
         // Draw the picture again with every item that stood still since the last frame.
         Array.Copy(_now, _kept, still);
         _keptCount = still;
-        _keptView = view;
-        _keptWidth = width;
-        _keptHeight = height;
+        _keptView = shown;
         redraw = true;
         return still;
     }
-
-    /// <summary>Forgets the kept picture (its target was lost or resized).</summary>
-    public void Forget() => _keptCount = 0;
 }
